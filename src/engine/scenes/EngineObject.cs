@@ -1,0 +1,58 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Kestro.Engine;
+
+/// <summary>
+/// Anything with a life of its own: a scene object, a component or an asset. Destroying one does not clear the references
+/// to it, so whoever may outlive it asks <see cref="IsAlive"/>.
+/// </summary>
+[Scriptable("Object")]
+public abstract partial class EngineObject
+{
+    private static int lastInstanceId;
+
+    public virtual string name { get; set; } = "";
+
+    /// <summary>Unique in this process, and never 0.</summary>
+    public int instanceId { get; } = Interlocked.Increment(ref lastInstanceId);
+
+    /// <summary>Its destruction has begun. It counts as alive until its hooks have run.</summary>
+    internal bool isDying { get; private protected set; }
+
+    private bool isDead;
+
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? target) => target is { isDead: false };
+
+    /// <summary>Destroys an object at the end of this frame, or of the first one after <paramref name="delay"/> seconds of game time.</summary>
+    public static void Destroy(EngineObject? target, float delay = 0)
+    {
+        if (IsAlive(target))
+            Destructions.Schedule(target, delay);
+    }
+
+    public static void DestroyImmediate(EngineObject? target)
+    {
+        if (target is { isDying: false })
+            target.DestroyNow();
+    }
+
+    /// <summary>Lets go of what the object holds. It runs once, when the object is destroyed.</summary>
+    protected virtual void Free() { }
+
+    private protected virtual void DestroyNow()
+    {
+        isDying = true;
+        try
+        {
+            Free();
+        }
+        finally
+        {
+            MarkDead();
+        }
+    }
+
+    internal void MarkDead() => isDying = isDead = true;
+
+    public override string ToString() => $"{name} ({TypeNames.Of(GetType())})";
+}
