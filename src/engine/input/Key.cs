@@ -1,0 +1,23 @@
+namespace Kestro.Engine;
+
+/// <summary>A key of the keyboard. <see cref="Escape"/> is also a phone's back key.</summary>
+[Scriptable]
+public enum Key
+{
+    None,
+    Escape, Enter, Tab, Space, Backspace, Delete, Insert,
+    Left, Right, Up, Down, Home, End, PageUp, PageDown,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>The modifier keys that were held when something was typed or pressed.</summary>
+[Flags]
+public enum KeyModifiers
+{
+    None = 0,
+    Shift = 1,
+    Control = 2,
+}
