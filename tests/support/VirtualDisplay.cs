@@ -60,7 +60,7 @@ public sealed class VirtualDisplay : IDisposable
     {
         var dump = File.ReadAllBytes(Path.Combine(folder.FullName, "Xvfb_screen0"));
         var start = Header(0) + Header(19) * 12;
-        return new ScreenGrab(Header(4), Header(5), Header(12), dump[start..]);
+        return new ScreenGrab(Header(12), dump[start..]);
 
         int Header(int word) => BinaryPrimitives.ReadInt32BigEndian(dump.AsSpan(word * 4));
     }
@@ -104,12 +104,8 @@ public sealed class VirtualDisplay : IDisposable
 }
 
 /// <summary>The pixels of a <see cref="VirtualDisplay"/> at one moment.</summary>
-public sealed class ScreenGrab(int width, int height, int bytesPerRow, byte[] pixels)
+public sealed class ScreenGrab(int bytesPerRow, byte[] pixels)
 {
-    public int width => width;
-
-    public int height => height;
-
     /// <summary>The colour as 0xRRGGBB.</summary>
     public int this[int x, int y] => BinaryPrimitives.ReadInt32LittleEndian(pixels.AsSpan(y * bytesPerRow + x * 4)) & 0xFFFFFF;
 
