@@ -1,0 +1,39 @@
+namespace Kestro;
+
+/// <summary>Names the folders in which content lives, and the order in which bundles are searched.</summary>
+[Scriptable]
+public sealed class BundlePathDefine
+{
+    public const string platform = "android";
+    public const string outTmpPath = "MurexOutput/Bundles/";
+    public const string luaOutTmpPath = "MurexOutput/Lua/";
+
+    private static readonly string platformHexName = MurexALG.EncodeHexString(platform);
+
+    /// <summary>The writable content folder, which downloads fill.</summary>
+    public static string deCompressPath => field ??= Path.Combine(Application.writableFolder, platformHexName);
+
+    /// <summary>The content folder that ships with the app.</summary>
+    public static string projectExportPath => field ??= Path.Combine(Application.dataFolder, platformHexName);
+
+    public static string downloadTmpPath => field ??= Path.Combine(Application.writableFolder, "download_tmp");
+
+    public static string editorExportPath => field ??= Path.Combine(outTmpPath, platformHexName);
+
+    public static string editorLuaExportPath => field ??= Path.Combine(luaOutTmpPath, platformHexName);
+
+    /// <summary>The folders in which bundles are looked for, downloaded content first.</summary>
+    public static string[] loadedPath { get => field ??= [deCompressPath, projectExportPath]; set; }
+
+    /// <summary>The paths at which to try opening a bundle, in order. The last folder is tried even if it seems to lack it.</summary>
+    internal static IEnumerable<string> Candidates(string hexFileName)
+    {
+        string[] roots = loadedPath;
+        for (int i = 0; i < roots.Length; i++)
+        {
+            string path = Path.Combine(roots[i], hexFileName);
+            if (i == roots.Length - 1 || File.Exists(path))
+                yield return path;
+        }
+    }
+}

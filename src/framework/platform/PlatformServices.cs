@@ -1,0 +1,15 @@
+namespace Kestro;
+
+/// <summary>Everything that a host supplies to the framework: the native layer, and one member for each outside service.</summary>
+[NotScriptable]
+public sealed record PlatformServices
+{
+    /// <summary>The services of the host that started the game.</summary>
+    public static PlatformServices current
+    {
+        get => field ?? throw new InvalidOperationException("No host has supplied the platform's services.");
+        set;
+    }
+
+    public required INativeLayer native { get; init; }
+}
