@@ -4,7 +4,7 @@ namespace Kestro.Tests;
 
 public class StorageTests : EngineTest
 {
-    private readonly string path = Path.Combine(Application.writableFolder, "settings.json");
+    private static string path => Path.Combine(Application.writableFolder, "settings.json");
 
     [Fact]
     public void SettingsAreReadFromTheirFileAndSavedWithoutBeingAsked()

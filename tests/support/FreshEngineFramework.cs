@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 using System.Runtime.Loader;
 using Xunit.Abstractions;
 using Xunit.Sdk;
@@ -91,6 +92,8 @@ internal sealed class FreshCopy() : AssemblyLoadContext(isCollectible: true)
         thread.Start();
         if (!thread.Join(patience))
             throw new TimeoutException($"The test was still running after {patience}.");
+        if (failures is [var only])
+            ExceptionDispatchInfo.Throw(only);
         if (failures.Count > 0)
             throw new AggregateException(failures);
     }
