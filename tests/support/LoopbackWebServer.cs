@@ -9,9 +9,12 @@ namespace Kestro.Tests;
 public sealed record ServedRequest(string method, string path, IReadOnlyDictionary<string, string> headers, string body);
 
 /// <summary>What <see cref="LoopbackWebServer"/> answers. A length beyond the body's leaves the client waiting for the rest.</summary>
-public sealed record ServedAnswer(byte[] body, int status = 200, int? length = null, string headers = "")
+public sealed record ServedAnswer(byte[] body, int status = 200, long? length = null, string headers = "")
 {
     public ServedAnswer(string text, int status = 200) : this(Encoding.UTF8.GetBytes(text), status) { }
+
+    /// <summary>Closes the connection after a short body, instead of leaving the client waiting.</summary>
+    public bool hangsUp { get; init; }
 }
 
 /// <summary>An HTTP server on a free port. A null answer leaves the request waiting until the server is disposed.</summary>
@@ -59,7 +62,7 @@ public sealed class LoopbackWebServer : IDisposable
                 + $"Content-Length: {reply.length ?? reply.body.Length}\r\nConnection: close\r\n{reply.headers}\r\n"));
             await stream.WriteAsync(reply.body);
         }
-        if (reply == null || reply.length > reply.body.Length)
+        if (reply == null || (reply.length > reply.body.Length && !reply.hangsUp))
             await Task.Delay(Timeout.Infinite, stopping.Token);
     }
 

@@ -13,11 +13,14 @@ public sealed class WebRequest(string url, string method = "GET", byte[]? body =
 {
     private const int bufferSize = 64 * 1024;
 
+    /// <summary>The system's proxy, passed by for this machine's own servers.</summary>
+    public static readonly IWebProxy proxy = new ProxyExceptLoopback(HttpClient.DefaultProxy);
+
     private static readonly HttpClient client = new(new SocketsHttpHandler
     {
         AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        Proxy = new ProxyExceptLoopback(HttpClient.DefaultProxy),
+        Proxy = proxy,
         UseCookies = false,
     })
     { Timeout = Timeout.InfiniteTimeSpan };
