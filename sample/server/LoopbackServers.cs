@@ -1,0 +1,69 @@
+using System.Net;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Kestro.SampleServer;
+
+/// <param name="dataFolder">Where the servers keep what must outlast a run.</param>
+/// <param name="contentFolder">What the content host serves: the content folder of a packed game.</param>
+/// <param name="clientKey">What pre-login reports are signed with; the default is that of the sample's KestroUserCenterConfig.</param>
+public sealed record ServerOptions(string dataFolder, string contentFolder, string clientKey = "sample-client-key");
+
+/// <summary>The sample's game server and web endpoints, on free loopback ports until disposed.</summary>
+public sealed class LoopbackServers : IDisposable
+{
+    private readonly WebApplication app;
+
+    public LoopbackServers(ServerOptions options)
+    {
+        // The empty builder reads no settings or environment, so nothing can move the servers off loopback.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.Services.AddRoutingCore();
+        builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
+        builder.Logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace).SetMinimumLevel(LogLevel.Error);
+
+        var gameServer = new GameServer(new PlayerStore(Path.Combine(options.dataFolder, "players")));
+        ListenOptions web = null!, game = null!;
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Loopback, 0, listener => web = listener);
+            kestrel.Listen(IPAddress.Loopback, 0, listener => (game = listener).Run(gameServer.ServeAsync));
+        });
+
+        app = builder.Build();
+        ContentEndpoints.Map(app, options);
+        PreLoginEndpoints.Map(app, options);
+
+        // On the pool, since the caller's thread may have a synchronization context that waits for the next frame.
+        Task.Run(() => app.StartAsync()).GetAwaiter().GetResult();
+        webUrl = $"http://{web.IPEndPoint}";
+        gamePort = game.IPEndPoint!.Port;
+    }
+
+    /// <summary>The base address of every web endpoint.</summary>
+    public string webUrl { get; }
+
+    public int gamePort { get; }
+
+    /// <summary>What the sample's scripts read from servers.json in the writable folder.</summary>
+    public string addressesJson => $$"""{"webUrl":"{{webUrl}}","gameHost":"127.0.0.1","gamePort":{{gamePort}}}""";
+
+    /// <summary>Stops at once, dropping every connection.</summary>
+    public void Dispose() => Task.Run(async () =>
+    {
+        await app.StopAsync(new CancellationToken(canceled: true));
+        await app.DisposeAsync();
+    }).GetAwaiter().GetResult();
+
+    /// <summary>Leaves the process's signals to whoever owns the servers.</summary>
+    private sealed class OwnedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}
