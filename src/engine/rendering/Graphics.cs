@@ -1,0 +1,115 @@
+namespace Kestro.Engine;
+
+/// <summary>The one way to the graphics device: draws frames, geometry and blits, and reads pixels back. Main thread only.</summary>
+[NotScriptable]
+public static class Graphics
+{
+    private static readonly DrawQueue overlays = new();
+    private static readonly Geometry unitQuad = Geometry.Quad(Vector2.Zero, Vector2.One);
+    private static RenderView currentView;
+    private static Material? copyMaterial;
+
+    public static IGraphicsDevice device { get; set; } = new NullGraphicsDevice();
+
+    /// <summary>The draw calls made since the last frame's drawing began.</summary>
+    public static int drawCalls { get; private set; }
+
+    public static ref readonly RenderView view => ref currentView;
+
+    /// <summary>Draws the cameras in order of depth, and then the overlays.</summary>
+    public static void DrawFrame()
+    {
+        drawCalls = 0;
+        if (AreaOf(null).isEmpty)
+            return;
+        device.BeginFrame();
+        TemporaryTextures.DropIdle();
+        Clear(null, new Color(0, 0, 0, 1));
+        Camera.RenderAll();
+        SetView(RenderView.InPixels(null));
+        overlays.Draw(null);
+    }
+
+    public static void SetView(in RenderView view)
+    {
+        currentView = view;
+        device.SetTarget(view.target, view.viewport);
+    }
+
+    /// <summary>Fills a whole target with a colour.</summary>
+    public static void Clear(RenderTexture? target, Color color)
+    {
+        device.SetTarget(target, AreaOf(target));
+        device.Clear(Premultiplied(color), false);
+        device.SetTarget(currentView.target, currentView.viewport);
+    }
+
+    /// <summary>Draws triangles into the current view. A missing material draws in the error colour.</summary>
+    /// <param name="mainTexture">Replaces the material's main texture when given.</param>
+    /// <param name="pass">The one pass to draw, or -1 for each in turn.</param>
+    public static void Draw(
+        Geometry geometry, IndexRange range, in Matrix4x4 model, Material? material,
+        Texture? mainTexture = null, PropertyBlock? overrides = null, int pass = -1)
+    {
+        if (range.count <= 0)
+            return;
+        if (range.start < 0 || range.count > geometry.indexCount - range.start)
+            throw new ArgumentOutOfRangeException(nameof(range), "The range lies outside the geometry's indices.");
+        material = EngineObject.IsAlive(material) ? material! : Material.error;
+
+        // A shader that failed has one pass, which then stands in for whichever is asked for.
+        ReadOnlySpan<ShaderPass> passes = material.shader.passes;
+        if (pass >= 0 && material.shader.isSupported)
+            passes = passes.Slice(pass, 1);
+        foreach (ShaderPass each in passes)
+        {
+            device.Draw(new DrawCall(geometry, range, model, material, each, mainTexture, overrides));
+            drawCalls++;
+        }
+    }
+
+    /// <summary>Stretches a texture over a whole target (null: the screen), through a material or as a plain copy.</summary>
+    public static void Blit(Texture? source, RenderTexture? destination, Material? material = null, int pass = -1) =>
+        Blit(source, destination, AreaOf(destination), material, pass);
+
+    public static void Blit(Texture? source, RenderTexture? destination, PixelArea area, Material? material = null, int pass = -1)
+    {
+        RenderView before = currentView;
+        Matrix4x4 projection = Matrix4x4.CreateScale(2, 2, 0) * Matrix4x4.CreateTranslation(-1, -1, 0);
+        SetView(new RenderView(destination, area, Matrix4x4.Identity, projection, Vector3.Zero, false));
+        try
+        {
+            material ??= copyMaterial ??= new Material(Shader.Find(BuiltInShaders.Blit));
+            Draw(unitQuad, unitQuad.all, Matrix4x4.Identity, material, source, null, pass);
+        }
+        finally
+        {
+            SetView(before);
+        }
+    }
+
+    /// <summary>Reads a whole target (null: the screen, before it is shown) into a new texture.</summary>
+    public static Texture2D Capture(RenderTexture? source = null)
+    {
+        PixelArea area = AreaOf(source);
+        var picture = new Texture2D(area.width, area.height, source is null ? TextureFormat.Rgb : TextureFormat.Rgba);
+        picture.ReadPixels(source, area);
+        return picture;
+    }
+
+    /// <summary>Reads an area of a target, bottom row first, with straight alpha.</summary>
+    public static Color32[] ReadPixels(RenderTexture? source, PixelArea area)
+    {
+        PixelArea whole = AreaOf(source);
+        if (!area.FitsIn(whole.width, whole.height))
+            throw new ArgumentOutOfRangeException(nameof(area), "The area lies outside the target.");
+        var pixels = new Color32[area.width * area.height];
+        device.ReadPixels(source, area, pixels);
+        Premultiplication.Undo(pixels);
+        return pixels;
+    }
+
+    public static PixelArea AreaOf(RenderTexture? target) => new(0, 0, target?.width ?? Screen.width, target?.height ?? Screen.height);
+
+    internal static Color Premultiplied(Color color) => new(color.r * color.a, color.g * color.a, color.b * color.a, color.a);
+}

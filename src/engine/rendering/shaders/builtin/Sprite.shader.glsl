@@ -1,0 +1,2 @@
+#shader "Sprites/Default"
+#include "UI/Default"

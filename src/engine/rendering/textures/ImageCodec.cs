@@ -1,0 +1,59 @@
+using SkiaSharp;
+
+namespace Kestro.Engine;
+
+/// <summary>Reads and writes picture files, whose rows run from the top, as pixels whose rows run from the bottom.</summary>
+internal static class ImageCodec
+{
+    // A few bytes of header can claim a size that would exhaust memory.
+    private const int LargestSide = 16384;
+
+    public static unsafe Color32[]? Decode(ReadOnlySpan<byte> file, out int width, out int height)
+    {
+        (width, height) = (0, 0);
+        if (file.IsEmpty)
+            return null;
+        using SKData data = SKData.CreateCopy(file);
+        using SKCodec? codec = SKCodec.Create(data);
+        if (codec is null || codec.Info.Width > LargestSide || codec.Info.Height > LargestSide)
+            return null;
+
+        (width, height) = (codec.Info.Width, codec.Info.Height);
+        var pixels = new Color32[width * height];
+        fixed (Color32* first = pixels)
+        {
+            if (codec.GetPixels(Layout(width, height), (nint)first) != SKCodecResult.Success)
+                return null;
+        }
+        FlipRows(pixels, width, height);
+        return pixels;
+    }
+
+    /// <summary>Encodes pixels, and leaves them upside down.</summary>
+    public static unsafe byte[] EncodePng(Color32[] pixels, int width, int height)
+    {
+        FlipRows(pixels, width, height);
+        fixed (Color32* first = pixels)
+        {
+            using var pixmap = new SKPixmap(Layout(width, height), (nint)first);
+            using SKData png = pixmap.Encode(SKEncodedImageFormat.Png, 100)
+                ?? throw new InvalidOperationException("The picture could not be encoded.");
+            return png.ToArray();
+        }
+    }
+
+    private static SKImageInfo Layout(int width, int height) => new(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+
+    private static void FlipRows(Span<Color32> pixels, int width, int height)
+    {
+        var spare = new Color32[width];
+        for (int y = 0; y < height / 2; y++)
+        {
+            Span<Color32> low = pixels.Slice(y * width, width);
+            Span<Color32> high = pixels.Slice((height - 1 - y) * width, width);
+            low.CopyTo(spare);
+            high.CopyTo(low);
+            spare.CopyTo(high);
+        }
+    }
+}

@@ -1,0 +1,67 @@
+namespace Kestro.Engine;
+
+[Scriptable]
+public enum TextureFilter
+{
+    Nearest,
+    Linear,
+}
+
+[Scriptable]
+public enum TextureWrap
+{
+    Clamp,
+    Repeat,
+    Mirror,
+}
+
+[Scriptable]
+public enum TextureFormat
+{
+    Rgba,
+
+    /// <summary>Always opaque.</summary>
+    Rgb,
+
+    /// <summary>One byte a pixel, sampled as white of that alpha.</summary>
+    Alpha,
+}
+
+/// <summary>A picture that shaders sample. Its origin is the bottom left corner.</summary>
+[Scriptable]
+public abstract class Texture : EngineObject
+{
+    public TextureFilter filter = TextureFilter.Linear;
+    public TextureWrap wrap = TextureWrap.Clamp;
+
+    [field: Authored]
+    public int width { get; private set; }
+
+    [field: Authored]
+    public int height { get; private set; }
+
+    [field: Authored]
+    public TextureFormat format { get; private protected set; }
+
+    public Vector2 texelSize => new(1f / width, 1f / height);
+
+    /// <summary>The graphics device's copy, which it makes at the first draw.</summary>
+    [NotScriptable]
+    public IDisposable? deviceCopy { get; set; }
+
+    protected override void WhenDestroyed() => ReleaseDeviceCopy();
+
+    private protected void SetSize(int newWidth, int newHeight)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newWidth);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newHeight);
+        (width, height) = (newWidth, newHeight);
+        ReleaseDeviceCopy();
+    }
+
+    private protected void ReleaseDeviceCopy()
+    {
+        deviceCopy?.Dispose();
+        deviceCopy = null;
+    }
+}

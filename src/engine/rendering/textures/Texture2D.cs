@@ -1,0 +1,169 @@
+using System.Runtime.InteropServices;
+
+namespace Kestro.Engine;
+
+/// <summary>
+/// A texture whose pixels are kept in memory, bottom row first and with straight alpha. Any thread may make and fill one
+/// that is not yet being drawn; what changed goes to the device at the next draw.
+/// </summary>
+[Scriptable]
+public sealed class Texture2D : Texture
+{
+    [Authored]
+    private byte[] data = [];
+    private PixelArea changed;
+
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba, bool mipmaps = false)
+    {
+        this.format = format;
+        this.mipmaps = mipmaps;
+        Reset(width, height);
+    }
+
+    private Texture2D() { }
+
+    public static Texture2D white => IsAlive(field) ? field! : field = Solid("White", new Color32(255, 255, 255, 255));
+
+    public static Texture2D black => IsAlive(field) ? field! : field = Solid("Black", new Color32(0, 0, 0, 255));
+
+    public static Texture2D clear => IsAlive(field) ? field! : field = Solid("Clear", default);
+
+    [field: Authored]
+    public bool mipmaps { get; private set; }
+
+    [NotScriptable]
+    public int bytesPerPixel => format == TextureFormat.Alpha ? 1 : 4;
+
+    /// <summary>The pixels as they are stored: one byte each for <see cref="TextureFormat.Alpha"/>, else four.</summary>
+    [NotScriptable]
+    public ReadOnlySpan<byte> rawPixels => data;
+
+    private PixelArea whole => new(0, 0, width, height);
+
+    /// <summary>Makes a texture from a PNG or JPEG file's bytes; null if they hold no picture.</summary>
+    [NotScriptable]
+    public static Texture2D? Decode(ReadOnlySpan<byte> file, TextureFormat format = TextureFormat.Rgba, bool mipmaps = false)
+    {
+        var texture = new Texture2D(1, 1, format, mipmaps);
+        return texture.Load(file) ? texture : null;
+    }
+
+    /// <summary>Takes the size and pixels of a PNG or JPEG file; false, and unchanged, if the bytes hold no picture.</summary>
+    public bool LoadImage(byte[] file) => Load(file);
+
+    public byte[] EncodeToPng() => ImageCodec.EncodePng(GetPixels(), width, height);
+
+    /// <summary>Changes the size and wipes the pixels.</summary>
+    public void Reset(int width, int height)
+    {
+        SetSize(width, height);
+        data = new byte[checked(width * height * bytesPerPixel)];
+        if (format == TextureFormat.Rgb)
+            MemoryMarshal.Cast<byte, Color32>(data.AsSpan()).Fill(new Color32(0, 0, 0, 255));
+    }
+
+    /// <summary>Changes the size and keeps the pixels where they are, counted from the bottom left corner.</summary>
+    public void Resize(int width, int height)
+    {
+        (byte[] old, int oldRow, int rows) = (data, this.width * bytesPerPixel, Math.Min(height, this.height));
+        Reset(width, height);
+        int row = width * bytesPerPixel;
+        for (int y = 0; y < rows; y++)
+            old.AsSpan(y * oldRow, Math.Min(row, oldRow)).CopyTo(data.AsSpan(y * row));
+    }
+
+    /// <summary>The colour of a pixel, or of the nearest one for a place outside the texture.</summary>
+    public Color GetPixel(int x, int y) => Read(Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1));
+
+    public void SetPixel(int x, int y, Color color) => SetPixels(new PixelArea(x, y, 1, 1), [(Color32)color]);
+
+    public Color32[] GetPixels()
+    {
+        var pixels = new Color32[width * height];
+        for (int i = 0; i < pixels.Length; i++)
+            pixels[i] = Read(i);
+        return pixels;
+    }
+
+    [NotScriptable]
+    public void SetPixels(ReadOnlySpan<Color32> pixels) => SetPixels(whole, pixels);
+
+    [NotScriptable]
+    public void SetPixels(PixelArea area, ReadOnlySpan<Color32> pixels)
+    {
+        MarkChanged(area, pixels.Length);
+        for (int y = 0; y < area.height; y++)
+            WriteRow((area.y + y) * width + area.x, pixels.Slice(y * area.width, area.width));
+    }
+
+    /// <summary>Fills an area with bytes laid out as in <see cref="rawPixels"/>.</summary>
+    [NotScriptable]
+    public void SetRawPixels(PixelArea area, ReadOnlySpan<byte> bytes)
+    {
+        if (format != TextureFormat.Alpha)
+        {
+            SetPixels(area, MemoryMarshal.Cast<byte, Color32>(bytes));
+            return;
+        }
+        MarkChanged(area, bytes.Length);
+        for (int y = 0; y < area.height; y++)
+            bytes.Slice(y * area.width, area.width).CopyTo(data.AsSpan((area.y + y) * width + area.x));
+    }
+
+    /// <summary>Copies an area of a target (null: the screen) to a place in this texture.</summary>
+    [NotScriptable]
+    public void ReadPixels(RenderTexture? source, PixelArea area, int x = 0, int y = 0) =>
+        SetPixels(area with { x = x, y = y }, Graphics.ReadPixels(source, area));
+
+    /// <summary>For the graphics device: the area that was written since it last asked.</summary>
+    [NotScriptable]
+    public PixelArea TakeChanges()
+    {
+        PixelArea area = changed;
+        changed = default;
+        return area;
+    }
+
+    private static Texture2D Solid(string name, Color32 color)
+    {
+        var texture = new Texture2D(1, 1) { name = name };
+        texture.SetPixels([color]);
+        return texture;
+    }
+
+    private bool Load(ReadOnlySpan<byte> file)
+    {
+        if (ImageCodec.Decode(file, out int newWidth, out int newHeight) is not { } pixels)
+            return false;
+        Reset(newWidth, newHeight);
+        SetPixels(pixels);
+        return true;
+    }
+
+    private Color32 Read(int index) =>
+        format == TextureFormat.Alpha ? new Color32(255, 255, 255, data[index]) : MemoryMarshal.Read<Color32>(data.AsSpan(index * 4));
+
+    private void WriteRow(int start, ReadOnlySpan<Color32> row)
+    {
+        if (format != TextureFormat.Alpha)
+            MemoryMarshal.AsBytes(row).CopyTo(data.AsSpan(start * 4));
+        if (format == TextureFormat.Rgba)
+            return;
+        for (int x = 0; x < row.Length; x++)
+        {
+            if (format == TextureFormat.Alpha)
+                data[start + x] = row[x].a;
+            else
+                data[(start + x) * 4 + 3] = 255;
+        }
+    }
+
+    private void MarkChanged(PixelArea area, int pixelCount)
+    {
+        if (!area.FitsIn(width, height))
+            throw new ArgumentOutOfRangeException(nameof(area), "The area lies outside the texture.");
+        ArgumentOutOfRangeException.ThrowIfLessThan(pixelCount, area.width * area.height);
+        if (!area.isEmpty)
+            changed = changed.Union(area);
+    }
+}
