@@ -55,7 +55,7 @@ public static class Graphics
             return;
         if (range.start < 0 || range.count > geometry.indexCount - range.start)
             throw new ArgumentOutOfRangeException(nameof(range), "The range lies outside the geometry's indices.");
-        material = EngineObject.IsAlive(material) ? material! : Material.error;
+        material = EngineObject.IsAlive(material) ? material : Material.error;
 
         // A shader that failed has one pass, which then stands in for whichever is asked for.
         ReadOnlySpan<ShaderPass> passes = material.shader.passes;

@@ -57,7 +57,7 @@ public sealed partial class Camera
         (current, isRendering) = (this, true);
         try
         {
-            GetComponents(neighbours);
+            sceneObject.GetComponents(neighbours);
             DrawScene();
             ApplyEffects();
             TellListeners();

@@ -54,7 +54,7 @@ public readonly record struct DrawCall(
         texture ??= Holder(id)?.GetTexture(id);
         if (!EngineObject.IsAlive(texture))
             texture = material.shader.defaults.GetTexture(id);
-        return EngineObject.IsAlive(texture) ? texture! : Texture2D.white;
+        return EngineObject.IsAlive(texture) ? texture : Texture2D.white;
     }
 
     private static Vector4 SizeOf(PixelArea area) => new(area.width, area.height, 1f / area.width, 1f / area.height);

@@ -33,6 +33,18 @@ public sealed class Mesh : EngineObject
 
     private Bounds? knownBounds;
 
+    public Mesh() { }
+
+    /// <summary>A copy of another mesh.</summary>
+    public Mesh(Mesh original)
+    {
+        name = original.name;
+        (vertices, normals, tangents) = (original.positionData, original.normalData, original.tangentData);
+        (colors, uv, uv1) = (original.colorData, original.uvData, original.uv1Data);
+        subMeshData = [.. original.subMeshData];
+        knownBounds = original.knownBounds;
+    }
+
     public int vertexCount => positionData.Length;
 
     public Vector3[] vertices
@@ -138,7 +150,7 @@ public sealed class Mesh : EngineObject
         normals = Array.ConvertAll(sums, sum => sum.LengthSquared() > 0 ? Vector3.Normalize(sum) : sum);
     }
 
-    protected override void WhenDestroyed() => built.Dispose();
+    protected override void Free() => built.Dispose();
 
     private static Bounds Enclose(Vector3[] points)
     {

@@ -22,10 +22,10 @@ public sealed class Material : EngineObject
     }
 
     /// <summary>The shared material of graphics that name no other.</summary>
-    public static Material defaultUI => IsAlive(field) ? field! : field = new Material(Shader.Find(BuiltInShaders.UI));
+    public static Material defaultUI => IsAlive(field) ? field : field = new Material(Shader.Find(BuiltInShaders.UI));
 
     [System.Diagnostics.CodeAnalysis.AllowNull]
-    public Shader shader { get => IsAlive(field) ? field! : Shader.error; set; }
+    public Shader shader { get => IsAlive(field) ? field : Shader.error; set; }
 
     /// <summary>The place in the order of drawing; setting -1 goes back to the shader's.</summary>
     public int renderQueue { get => ownQueue < 0 ? shader.renderQueue : ownQueue; set => ownQueue = value; }
@@ -55,7 +55,7 @@ public sealed class Material : EngineObject
     [NotScriptable]
     public KeywordSet keywords { get; private set; } = KeywordSet.empty;
 
-    internal static Material error => IsAlive(field) ? field! : field = new Material(Shader.error);
+    internal static Material error => IsAlive(field) ? field : field = new Material(Shader.error);
 
     internal PropertyBlock properties { get; } = new();
 

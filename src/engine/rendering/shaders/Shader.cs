@@ -33,7 +33,7 @@ public sealed class Shader : EngineObject
 
     /// <summary>What a missing or failed shader is drawn with.</summary>
     public static Shader error =>
-        IsAlive(field) ? field! : field = new Shader(BuiltInShaders.Error, BuiltInShaders.Find(BuiltInShaders.Error)!);
+        IsAlive(field) ? field : field = new Shader(BuiltInShaders.Error, BuiltInShaders.Find(BuiltInShaders.Error)!);
 
     /// <summary>False once the shader has failed to parse or compile.</summary>
     public bool isSupported => definition == parsed && !hasFailed;
@@ -97,7 +97,7 @@ public sealed class Shader : EngineObject
         hasFailed = true;
     }
 
-    protected override void WhenDestroyed() => parsed?.ReleasePrograms();
+    protected override void Free() => parsed?.ReleasePrograms();
 
     private void Parse()
     {

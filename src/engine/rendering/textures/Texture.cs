@@ -49,7 +49,7 @@ public abstract class Texture : EngineObject
     [NotScriptable]
     public IDisposable? deviceCopy { get; set; }
 
-    protected override void WhenDestroyed() => ReleaseDeviceCopy();
+    protected override void Free() => ReleaseDeviceCopy();
 
     private protected void SetSize(int newWidth, int newHeight)
     {

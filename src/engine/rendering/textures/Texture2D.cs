@@ -22,11 +22,11 @@ public sealed class Texture2D : Texture
 
     private Texture2D() { }
 
-    public static Texture2D white => IsAlive(field) ? field! : field = Solid("White", new Color32(255, 255, 255, 255));
+    public static Texture2D white => IsAlive(field) ? field : field = Solid("White", new Color32(255, 255, 255, 255));
 
-    public static Texture2D black => IsAlive(field) ? field! : field = Solid("Black", new Color32(0, 0, 0, 255));
+    public static Texture2D black => IsAlive(field) ? field : field = Solid("Black", new Color32(0, 0, 0, 255));
 
-    public static Texture2D clear => IsAlive(field) ? field! : field = Solid("Clear", default);
+    public static Texture2D clear => IsAlive(field) ? field : field = Solid("Clear", default);
 
     [field: Authored]
     public bool mipmaps { get; private set; }

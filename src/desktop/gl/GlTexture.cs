@@ -1,0 +1,86 @@
+using System.Buffers;
+using Silk.NET.OpenGL;
+using Texture = Kestro.Engine.Texture;
+
+namespace Kestro.Desktop;
+
+/// <summary>A texture on the device. Making one leaves it bound to the active unit, and its methods expect it there.</summary>
+internal unsafe class GlTexture : GlResource
+{
+    private const TextureTarget Kind = TextureTarget.Texture2D;
+
+    private readonly bool mipmaps;
+    private (TextureFilter, TextureWrap)? sampling;
+
+    public GlTexture(GlContext context, Texture2D texture)
+        : this(context, texture.width, texture.height, texture.format, texture.mipmaps)
+    {
+        texture.TakeChanges();
+        Upload(texture, new PixelArea(0, 0, texture.width, texture.height));
+    }
+
+    protected GlTexture(GlContext context, int width, int height, TextureFormat format, bool mipmaps) : base(context)
+    {
+        this.mipmaps = mipmaps;
+        name = gl.GenTexture();
+        gl.BindTexture(Kind, name);
+        InternalFormat storage = format switch
+        {
+            TextureFormat.Alpha => InternalFormat.R8,
+            TextureFormat.Rgb => InternalFormat.Rgb8,
+            _ => InternalFormat.Rgba8,
+        };
+        gl.TexImage2D(Kind, 0, storage, (uint)width, (uint)height, 0, LayoutOf(format), PixelType.UnsignedByte, null);
+        if (format == TextureFormat.Alpha)
+        {
+            // Premultiplied white has its alpha in every channel.
+            int* channels = stackalloc int[] { (int)GLEnum.Red, (int)GLEnum.Red, (int)GLEnum.Red, (int)GLEnum.Red };
+            gl.TexParameter(Kind, TextureParameterName.TextureSwizzleRgba, channels);
+        }
+    }
+
+    public uint name { get; }
+
+    public bool SamplesAs(Texture texture) => sampling == (texture.filter, texture.wrap);
+
+    public void SampleAs(Texture texture)
+    {
+        sampling = (texture.filter, texture.wrap);
+        bool linear = texture.filter == TextureFilter.Linear;
+        GLEnum enlarging = linear ? GLEnum.Linear : GLEnum.Nearest;
+        GLEnum betweenLevels = linear ? GLEnum.LinearMipmapLinear : GLEnum.NearestMipmapNearest;
+        GLEnum wrap = texture.wrap switch
+        {
+            TextureWrap.Repeat => GLEnum.Repeat,
+            TextureWrap.Mirror => GLEnum.MirroredRepeat,
+            _ => GLEnum.ClampToEdge,
+        };
+        gl.TexParameter(Kind, TextureParameterName.TextureMagFilter, (int)enlarging);
+        gl.TexParameter(Kind, TextureParameterName.TextureMinFilter, (int)(mipmaps ? betweenLevels : enlarging));
+        gl.TexParameter(Kind, TextureParameterName.TextureWrapS, (int)wrap);
+        gl.TexParameter(Kind, TextureParameterName.TextureWrapT, (int)wrap);
+    }
+
+    public void Upload(Texture2D texture, PixelArea area)
+    {
+        int pixel = texture.bytesPerPixel;
+        int row = area.width * pixel;
+        byte[] staging = ArrayPool<byte>.Shared.Rent(row * area.height);
+        for (int y = 0; y < area.height; y++)
+            texture.rawPixels.Slice(((area.y + y) * texture.width + area.x) * pixel, row).CopyTo(staging.AsSpan(y * row));
+        fixed (byte* bytes = staging)
+        {
+            if (texture.format == TextureFormat.Rgba)
+                Premultiplication.Apply(new Span<Color32>(bytes, area.width * area.height));
+            gl.TexSubImage2D(
+                Kind, 0, area.x, area.y, (uint)area.width, (uint)area.height, LayoutOf(texture.format), PixelType.UnsignedByte, bytes);
+        }
+        ArrayPool<byte>.Shared.Return(staging);
+        if (mipmaps)
+            gl.GenerateMipmap(Kind);
+    }
+
+    public override void Delete() => gl.DeleteTexture(name);
+
+    private static PixelFormat LayoutOf(TextureFormat format) => format == TextureFormat.Alpha ? PixelFormat.Red : PixelFormat.Rgba;
+}
