@@ -113,14 +113,14 @@ public sealed class Shader : EngineObject
 }
 
 /// <summary>What a shader file says.</summary>
-internal sealed class ShaderDefinition(int renderQueue, PropertyBlock defaults, IEnumerable<ShaderPass> passes)
+internal sealed class ShaderDefinition(int queue, PropertyBlock defaultValues, IEnumerable<ShaderPass> passes)
 {
     private readonly ShaderPass[][] levels =
         [.. passes.GroupBy(pass => pass.lod).OrderByDescending(level => level.Key).Select(level => level.ToArray())];
 
-    public int renderQueue => renderQueue;
+    public int renderQueue => queue;
 
-    public PropertyBlock defaults => defaults;
+    public PropertyBlock defaults => defaultValues;
 
     public ShaderPass[] PassesFor(int maximumLod)
     {
