@@ -57,9 +57,9 @@ public static class Graphics
             throw new ArgumentOutOfRangeException(nameof(range), "The range lies outside the geometry's indices.");
         material = EngineObject.IsAlive(material) ? material : Material.error;
 
-        // A shader that failed has one pass, which then stands in for whichever is asked for.
+        // The error shader has one pass, which stands in for whichever is asked for.
         ReadOnlySpan<ShaderPass> passes = material.shader.passes;
-        if (pass >= 0 && material.shader.isSupported)
+        if (pass >= 0 && passes[0] != Shader.error.passes[0])
             passes = passes.Slice(pass, 1);
         foreach (ShaderPass each in passes)
         {

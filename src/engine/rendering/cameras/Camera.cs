@@ -36,6 +36,7 @@ public sealed partial class Camera : Component
     public Rect viewport = new(0, 0, 1, 1);
 
     /// <summary>Where the camera draws; null for the screen.</summary>
+    [field: Authored]
     public RenderTexture? targetTexture { get => IsAlive(field) ? field : null; set; }
 
     public int pixelWidth => pixelArea.width;
