@@ -24,6 +24,24 @@ public static class Scenes
     [NotScriptable]
     public static Operation Load(SceneSource source) => Ask(() => Replace(source));
 
+    /// <summary>Loads a scene of an open bundle, once it has been decoded off the main thread. A failure is logged and changes nothing.</summary>
+    public static Operation Load(string path)
+    {
+        var operation = new Operation();
+        var loading = Bundle.WithScene(path)?.LoadAssetAsync(path, typeof(SceneAsset));
+        void Change()
+        {
+            if (loading == null)
+                Log.Error($"No open bundle holds the scene '{path}'.");
+            else if (loading.result is SceneAsset scene)
+                Replace(new SceneSource(path, scene.Populate));
+        }
+
+        (loading?.work ?? Task.CompletedTask).ContinueWith(
+            _ => MainThread.Post(() => changes.Enqueue((Change, operation))), TaskScheduler.Default);
+        return operation;
+    }
+
     /// <summary>Loads the scene that the app started with.</summary>
     public static Operation LoadFirst() => Load(first ?? empty);
 

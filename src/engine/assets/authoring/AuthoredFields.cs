@@ -1,0 +1,63 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Kestro.Engine;
+
+/// <summary>Decides which fields of a type templates fill and copies carry.</summary>
+internal static class AuthoredFields
+{
+    private const BindingFlags declared =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static readonly ConcurrentDictionary<Type, OrderedDictionary<string, FieldInfo>> known = new();
+
+    /// <summary>The authored fields by their names in templates, a base class's first, each in the order declared.</summary>
+    public static OrderedDictionary<string, FieldInfo> Of(Type type) => known.GetOrAdd(type, Collect);
+
+    /// <summary>The type of the items of an array or list; null for any other type.</summary>
+    public static Type? ItemType(Type type) =>
+        type.IsSZArray ? type.GetElementType() : IsGeneric(type, typeof(List<>)) ? type.GenericTypeArguments[0] : null;
+
+    public static bool IsMap(Type type) => IsGeneric(type, typeof(Dictionary<,>));
+
+    public static bool IsScalar(Type type) => type.IsPrimitive || type.IsEnum || type == typeof(string);
+
+    public static bool CanConstruct(Type type) => type.GetConstructor(declared, Type.EmptyTypes) != null;
+
+    private static bool IsGeneric(Type type, Type definition) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() == definition;
+
+    private static OrderedDictionary<string, FieldInfo> Collect(Type type)
+    {
+        OrderedDictionary<string, FieldInfo> fields = type.BaseType == null ? [] : new(Of(type.BaseType));
+        foreach (var field in type.GetFields(declared).OrderBy(field => field.MetadataToken))
+        {
+            if (field.GetCustomAttribute<AuthoredAttribute>() is { } authored)
+            {
+                fields[authored.name ?? PlainName(field)] = CanHold(field.FieldType)
+                    ? field
+                    : throw new InvalidOperationException($"{type.Name}.{PlainName(field)} is of a type that cannot be authored.");
+            }
+            else if (field.IsPublic && !field.IsInitOnly && !field.IsDefined(typeof(NotAuthoredAttribute)) && CanHold(field.FieldType))
+            {
+                fields[field.Name] = field;
+            }
+        }
+        return fields;
+    }
+
+    // The backing field of a property is named "<property>k__BackingField".
+    private static string PlainName(FieldInfo field) => field.Name[0] == '<' ? field.Name[1..field.Name.IndexOf('>')] : field.Name;
+
+    private static bool CanHold(Type type)
+    {
+        if (IsScalar(type) || type.IsValueType || type.IsAssignableTo(typeof(EngineObject)))
+            return true;
+        if (ItemType(type) is { } item)
+            return CanHold(item);
+        if (IsMap(type))
+            return IsScalar(type.GenericTypeArguments[0]) && CanHold(type.GenericTypeArguments[1]);
+
+        return ContentTypes.IsOurs(type.Assembly) && (type.IsAbstract || CanConstruct(type));
+    }
+}

@@ -1,0 +1,75 @@
+namespace Kestro.Engine;
+
+/// <summary>One asset of an open bundle, which is read when it is first asked for and then kept.</summary>
+internal sealed class PackedAsset(Bundle bundle, BundleArchive archive, BundleEntry entry) : IAssetSource
+{
+    private Lazy<object>? decoding;
+
+    public BundleEntry entry { get; } = entry;
+
+    public EngineObject? loaded { get => EngineObject.IsAlive(field) ? field : null; private set; }
+
+    public bool Is(Type type) =>
+        type == typeof(EngineObject) || entry.type == type.Name || ContentTypes.Find(entry.type, type) != null;
+
+    /// <summary>The asset; null, with an error logged, when it or something that it refers to cannot be read.</summary>
+    public EngineObject? TryLoad()
+    {
+        try
+        {
+            return Load();
+        }
+        catch (Exception failure)
+        {
+            Log.Error($"Cannot load '{entry.name}' from the bundle '{bundle.name}': {failure.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Adds the decoding that a load would do, of this asset and of all that it refers to, for another thread to do first.</summary>
+    public void CollectDecoding(HashSet<Lazy<object>> work)
+    {
+        if (loaded != null || !work.Add(Decoding()))
+            return;
+        foreach (var link in entry.links)
+            bundle.Follow(link)?.CollectDecoding(work);
+    }
+
+    EngineObject IAssetSource.Asset(AuthoredNode name, Type type)
+    {
+        foreach (var link in entry.links)
+        {
+            if (link.name == name.text && (link.type == type.Name || ContentTypes.Find(link.type, type) != null))
+                return bundle.Follow(link)?.Load() ?? throw name.Error($"'{link.name}' needs the bundle '{link.bundle}' to be open");
+        }
+        throw name.Error($"there is no {type.Name} '{name.text}'");
+    }
+
+    int IAssetSource.Layer(string name) => Layers.Find(name);
+
+    private Lazy<object> Decoding() => decoding ??= new(() => AssetDecoder.Named(entry.decoder).DecodeAny(archive.Read(entry)));
+
+    private EngineObject Load()
+    {
+        if (loaded is { } ready)
+            return ready;
+
+        var pending = Decoding();
+        decoding = null;
+        object decoded = pending.Value;
+        var decoder = AssetDecoder.Named(entry.decoder);
+        var asset = loaded = decoder.CreateAny(decoded, this);
+        asset.name = entry.name;
+        try
+        {
+            decoder.FillAny(asset, decoded, this);
+            (asset as DataAsset)?.WhenLoaded();
+            return asset;
+        }
+        catch
+        {
+            EngineObject.DestroyImmediate(asset);
+            throw;
+        }
+    }
+}
