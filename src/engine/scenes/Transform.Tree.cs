@@ -10,6 +10,9 @@ public partial class Transform
     private Transform? above;
     private List<Transform>? below;
 
+    /// <summary>Counts the changes of sibling order anywhere, for whoever keeps a list in tree order.</summary>
+    internal static int reorderings { get; private set; }
+
     /// <summary>Assigning it keeps the object where it is in the world.</summary>
     public Transform? parent
     {
@@ -86,6 +89,7 @@ public partial class Transform
         }
         else if (Move(above.below!, this, index))
         {
+            reorderings++;
             above.sceneObject.Send(Hook.WhenChildrenChanged);
         }
     }

@@ -1,0 +1,94 @@
+namespace Kestro.Engine;
+
+/// <summary>Measures rectangles, and lays out again, once a frame, the groups and fitters that something has disturbed.</summary>
+[Scriptable]
+public static class Layout
+{
+    // One layout can disturb another below it. Two that keep disturbing each other go on in the next frame.
+    private const int MaxRounds = 16;
+
+    private static readonly List<RectTransform> queue = [];
+    private static readonly List<ILayoutElement> elements = [];
+
+    /// <summary>Asks for the layout that this rectangle takes part in to be redone before the next drawing.</summary>
+    public static void MarkDirty(RectTransform rect)
+    {
+        var root = rect;
+        while (root.parent is RectTransform { layoutGroup: not null } parent)
+            root = parent;
+        if (root.isLayoutPending || (root.layoutGroup == null && root.sizeFitter == null))
+            return;
+        root.isLayoutPending = true;
+        queue.Add(root);
+    }
+
+    /// <summary>Lays out the rectangle and the groups nested in it at once.</summary>
+    public static void RebuildNow(RectTransform rect)
+    {
+        // While it counts as pending, the sizes set here do not queue it again.
+        rect.isLayoutPending = true;
+        try
+        {
+            Arrange(rect, Axis.Horizontal);
+            Arrange(rect, Axis.Vertical);
+        }
+        finally
+        {
+            rect.isLayoutPending = false;
+        }
+    }
+
+    /// <summary>The most that the object's elements ask for, except where a <see cref="LayoutElement"/> overrules them.</summary>
+    public static LayoutSize Measure(RectTransform rect, Axis axis)
+    {
+        var size = rect.layoutGroup?.Measure(axis) ?? default;
+        rect.GetComponents(elements);
+        foreach (var element in elements)
+        {
+            if (element is not Component { isActiveAndEnabled: true })
+                continue;
+            var asked = element.Measure(axis);
+            size = new LayoutSize(
+                Math.Max(size.min, asked.min), Math.Max(size.preferred, asked.preferred), Math.Max(size.flexible, asked.flexible));
+        }
+
+        elements.Clear();
+        size = rect.layoutElement?.Overrule(size, axis) ?? size;
+        return size with { preferred = Math.Max(size.min, size.preferred) };
+    }
+
+    internal static void RebuildDirty()
+    {
+        for (var round = 0; round < MaxRounds && queue.Count > 0; round++)
+        {
+            var count = queue.Count;
+            for (var i = 0; i < count; i++)
+            {
+                try
+                {
+                    if (queue[i].isLayoutPending && EngineObject.IsAlive(queue[i]))
+                        RebuildNow(queue[i]);
+                }
+                catch (Exception failure)
+                {
+                    Log.Exception(failure, queue[i]);
+                }
+            }
+
+            queue.RemoveRange(0, count);
+        }
+    }
+
+    private static void Arrange(RectTransform rect, Axis axis)
+    {
+        rect.sizeFitter?.Fit(axis);
+        if (rect.layoutGroup == null)
+            return;
+        rect.layoutGroup.Arrange(axis);
+        for (var i = 0; i < rect.childCount; i++)
+        {
+            if (rect.GetChild(i) is RectTransform child)
+                Arrange(child, axis);
+        }
+    }
+}
