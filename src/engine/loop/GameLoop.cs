@@ -41,6 +41,7 @@ public static class GameLoop
         Updates.RunStarts();
         Updates.late.Run();
 
+        Canvases.Rebuild();
         Graphics.DrawFrame();
         Routine.RunDue(atEndOfFrame: true);
         Destructions.Run();

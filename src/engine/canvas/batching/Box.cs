@@ -3,6 +3,9 @@ namespace Kestro.Engine;
 /// <summary>An upright area given by two corners, the form in which overlaps are cheapest to test.</summary>
 internal readonly record struct Box(Vector2 min, Vector2 max)
 {
+    // Boxes that only touch, as the rows of a list do, must not come to overlap through rounding.
+    private const float Slack = 0.02f;
+
     public static readonly Box everything = new(new Vector2(-1e9f), new Vector2(1e9f));
     public static readonly Box nothing = new(everything.max, everything.min);
 
@@ -16,7 +19,7 @@ internal readonly record struct Box(Vector2 min, Vector2 max)
     public bool isEmpty => !(min.X < max.X && min.Y < max.Y);
 
     public bool Overlaps(in Box other) =>
-        min.X < other.max.X && other.min.X < max.X && min.Y < other.max.Y && other.min.Y < max.Y;
+        other.max.X - min.X > Slack && max.X - other.min.X > Slack && other.max.Y - min.Y > Slack && max.Y - other.min.Y > Slack;
 
     public Box Intersect(in Box other) => new(Vector2.MaxNative(min, other.min), Vector2.MinNative(max, other.max));
 

@@ -8,7 +8,6 @@ public static class Layout
     private const int MaxRounds = 16;
 
     private static readonly List<RectTransform> queue = [];
-    private static readonly List<ILayoutElement> elements = [];
 
     /// <summary>Asks for the layout that this rectangle takes part in to be redone before the next drawing.</summary>
     public static void MarkDirty(RectTransform rect)
@@ -42,17 +41,15 @@ public static class Layout
     public static LayoutSize Measure(RectTransform rect, Axis axis)
     {
         var size = rect.layoutGroup?.Measure(axis) ?? default;
-        rect.GetComponents(elements);
-        foreach (var element in elements)
+        foreach (var component in rect.sceneObject.components)
         {
-            if (element is not Component { isActiveAndEnabled: true })
+            if (component is not ILayoutElement element || !component.isActiveAndEnabled)
                 continue;
             var asked = element.Measure(axis);
             size = new LayoutSize(
                 Math.Max(size.min, asked.min), Math.Max(size.preferred, asked.preferred), Math.Max(size.flexible, asked.flexible));
         }
 
-        elements.Clear();
         size = rect.layoutElement?.Overrule(size, axis) ?? size;
         return size with { preferred = Math.Max(size.min, size.preferred) };
     }
