@@ -93,6 +93,9 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         if (isHeadless)
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen"u8, SDL_HintPriority.SDL_HINT_OVERRIDE);
+
+        // Input fields draw the text that is being composed themselves.
+        SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition"u8);
         hasVideo = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
         SDL_ResetHint(SDL_HINT_VIDEO_DRIVER);
         if (isHeadless && !hasVideo)

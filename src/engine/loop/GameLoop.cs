@@ -34,6 +34,7 @@ public static class GameLoop
             Updates.fixedStep.Run();
         }
 
+        EventSystem.DispatchFrame();
         Updates.normal.Run();
         Routine.RunDue(atEndOfFrame: false);
 

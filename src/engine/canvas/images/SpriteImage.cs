@@ -64,7 +64,23 @@ public class SpriteImage : Graphic, ILayoutElement
     [field: Authored] public bool fillClockwise { get; set => ChangeMesh(ref field, value); } = true;
     [field: Authored] public float fillAmount { get; set => ChangeMesh(ref field, Maths.Clamp01(value)); } = 1;
 
-    public override Texture mainTexture => sprite?.texture ?? base.mainTexture;
+    public override Texture mainTexture => shownSprite?.texture ?? base.mainTexture;
+
+    /// <summary>Drawn in place of <see cref="sprite"/> while a control is in a state that has a sprite of its own.</summary>
+    internal Sprite? overrideSprite
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            SetVerticesDirty();
+            SetMaterialDirty();
+        }
+    }
+
+    protected Sprite? shownSprite => IsAlive(overrideSprite) ? overrideSprite : sprite;
 
     public override void SetNativeSize()
     {
@@ -83,15 +99,15 @@ public class SpriteImage : Graphic, ILayoutElement
 
     protected override void FillMesh(MeshBuilder mesh)
     {
-        var shape = new SpriteShape(sprite);
+        var shape = new SpriteShape(shownSprite);
         var rect = GetPixelAdjustedRect();
-        if (sprite != null && (type == ImageType.Tiled || (type == ImageType.Sliced && shape.hasBorder)))
+        if (shownSprite != null && (type == ImageType.Tiled || (type == ImageType.Sliced && shape.hasBorder)))
         {
             NineSlice.Add(mesh, shape, rect, color, tiles: type == ImageType.Tiled, fillCenter || !shape.hasBorder);
             return;
         }
 
-        if (preserveAspect && sprite != null)
+        if (preserveAspect && shownSprite != null)
         {
             var size = shape.size * Math.Min(rect.width / shape.size.X, rect.height / shape.size.Y);
             rect = new Rect(rect.min + (rect.size - size) * rectTransform.pivot, size);
