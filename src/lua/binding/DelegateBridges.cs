@@ -1,0 +1,60 @@
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace Kestro.Lua;
+
+/// <summary>Compiles, for each delegate type, a method of its signature that calls the Lua function to which it is bound.</summary>
+internal static class DelegateBridges
+{
+    private static readonly Dictionary<Type, DynamicMethod> bridges = [];
+
+    public static DynamicMethod For(Type delegateType)
+    {
+        if (!bridges.TryGetValue(delegateType, out DynamicMethod? bridge))
+            bridges[delegateType] = bridge = Compile(delegateType);
+        return bridge;
+    }
+
+    // using LuaCall call = function.Begin(); call.With(a); call.With(b); ... return call.RunFor<TResult>();
+    private static DynamicMethod Compile(Type delegateType)
+    {
+        MethodInfo invoke = delegateType.GetMethod("Invoke")!;
+        Type[] parameters = Array.ConvertAll(invoke.GetParameters(), parameter => parameter.ParameterType);
+        if (!Converter.Supports(invoke.ReturnType) || !Array.TrueForAll(parameters, Converter.Supports))
+            throw new NotSupportedException($"A script function cannot be a {ScriptType.NameOf(delegateType)}.");
+
+        Type[] signature = [typeof(LuaFunction), .. parameters];
+        var bridge = new DynamicMethod(nameof(LuaFunction), invoke.ReturnType, signature, typeof(LuaFunction), skipVisibility: true);
+        ILGenerator il = bridge.GetILGenerator();
+        LocalBuilder call = il.DeclareLocal(typeof(LuaCall));
+        LocalBuilder? result = invoke.ReturnType == typeof(void) ? null : il.DeclareLocal(invoke.ReturnType);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Call, typeof(LuaFunction).GetMethod(nameof(LuaFunction.Begin))!);
+        il.Emit(OpCodes.Stloc, call);
+
+        il.BeginExceptionBlock();
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            il.Emit(OpCodes.Ldloca, call);
+            il.Emit(OpCodes.Ldarg, (short)(i + 1));
+            il.Emit(OpCodes.Call, Step(nameof(LuaCall.With)).MakeGenericMethod(parameters[i]));
+            il.Emit(OpCodes.Pop);
+        }
+        il.Emit(OpCodes.Ldloca, call);
+        il.Emit(OpCodes.Call, result is null ? Step(nameof(LuaCall.Run)) : Step(nameof(LuaCall.RunFor)).MakeGenericMethod(result.LocalType));
+        if (result is not null)
+            il.Emit(OpCodes.Stloc, result);
+
+        il.BeginFinallyBlock();
+        il.Emit(OpCodes.Ldloca, call);
+        il.Emit(OpCodes.Call, Step(nameof(LuaCall.Dispose)));
+        il.EndExceptionBlock();
+
+        if (result is not null)
+            il.Emit(OpCodes.Ldloc, result);
+        il.Emit(OpCodes.Ret);
+        return bridge;
+    }
+
+    private static MethodInfo Step(string name) => typeof(LuaCall).GetMethod(name)!;
+}

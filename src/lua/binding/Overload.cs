@@ -1,0 +1,107 @@
+using System.Reflection;
+
+namespace Kestro.Lua;
+
+/// <summary>One signature of a method or constructor, as Lua calls it: <c>out</c> parameters are further results.</summary>
+internal sealed class Overload
+{
+    private readonly ParameterInfo[] inputs;
+    private Converter[]? converters;
+
+    private Overload(MethodBase method, ParameterInfo[] parameters, bool isExtension)
+    {
+        this.method = method;
+        if (isExtension)
+            receiver = ValueTypeOf(parameters[0]);
+        else if (method is MethodInfo { IsStatic: false })
+            receiver = method.DeclaringType;
+        this.parameters = isExtension ? parameters[1..] : parameters;
+        inputs = Array.FindAll(this.parameters, parameter => !IsOutOnly(parameter));
+        isVariadic = inputs is [.., { ParameterType.IsArray: true } last] && last.IsDefined(typeof(ParamArrayAttribute));
+        results = (resultType == typeof(void) ? 0 : 1) + this.parameters.Count(IsReturned);
+    }
+
+    public MethodBase method { get; }
+
+    /// <summary>The parameters after the receiver.</summary>
+    public ParameterInfo[] parameters { get; }
+
+    public Type? receiver { get; }
+    public bool hasReceiver => receiver is not null;
+    public bool isVariadic { get; }
+    public int arity => inputs.Length + (hasReceiver ? 1 : 0);
+    public int results { get; }
+    public Type resultType => (method as MethodInfo)?.ReturnType ?? method.DeclaringType!;
+    public Thunk thunk => field ??= Thunks.Call(this);
+
+    /// <summary>Null for a method that Lua cannot call, such as one that takes a span or needs a type argument.</summary>
+    /// <param name="isExtension">The method is static, and its first parameter is the receiver.</param>
+    public static Overload? Of(MethodBase? method, bool isExtension = false)
+    {
+        if (method is MethodInfo { IsGenericMethodDefinition: true } generic)
+            method = Close(generic);
+        if (method is null || (method is MethodInfo { ReturnType: var result } && !Converter.Supports(result)))
+            return null;
+        ParameterInfo[] parameters = method.GetParameters();
+        bool isCallable = Array.TrueForAll(parameters, parameter => Converter.Supports(ValueTypeOf(parameter)));
+        return isCallable ? new Overload(method, parameters, isExtension) : null;
+    }
+
+    public static Type ValueTypeOf(ParameterInfo parameter) =>
+        parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType;
+
+    public static bool IsOutOnly(ParameterInfo parameter) => parameter.IsOut && parameter.ParameterType.IsByRef;
+
+    public static bool IsReturned(ParameterInfo parameter) => parameter.ParameterType.IsByRef && !parameter.IsIn;
+
+    /// <summary>How badly the first <paramref name="count"/> values of the stack fit, as a sum of <see cref="Fit"/> costs.</summary>
+    public int Cost(LuaStack stack, int count)
+    {
+        if (count > arity && !isVariadic)
+            return Fit.None;
+        converters ??= Array.ConvertAll(inputs, parameter => Converter.For(ValueTypeOf(parameter)));
+
+        int total = 0;
+        int index = hasReceiver ? 2 : 1;
+        for (int i = 0; i < inputs.Length && total < Fit.None; i++, index++)
+        {
+            if (isVariadic && i == inputs.Length - 1)
+                total += RestCost(stack, index, count, converters[i]);
+            else if (index <= count && !stack.IsNil(index))
+                total += converters[i].Cost(stack, index);
+            else if (inputs[i].IsOptional)
+                total += Fit.Close;
+            else
+                total += converters[i].acceptsNil ? Fit.Loose : Fit.None;
+        }
+        return total;
+    }
+
+    private static int RestCost(LuaStack stack, int first, int count, Converter array)
+    {
+        if (first == count && array.Cost(stack, first) is var whole and < Fit.None)
+            return whole;
+        Converter element = Converter.For(array.type.GetElementType()!);
+        int total = Fit.Close;
+        for (int index = first; index <= count && total < Fit.None; index++)
+            total += element.Cost(stack, index);
+        return total;
+    }
+
+    /// <summary>Serves a method such as <c>T Instantiate&lt;T&gt;(T original)</c>, with the widest class that T allows.</summary>
+    private static MethodInfo? Close(MethodInfo generic)
+    {
+        if (generic.GetGenericArguments() is not [var open] || !generic.GetParameters().Any(p => p.ParameterType == open))
+            return null;
+        const GenericParameterAttributes special = GenericParameterAttributes.DefaultConstructorConstraint
+            | GenericParameterAttributes.NotNullableValueTypeConstraint;
+        if ((open.GenericParameterAttributes & special) != 0)
+            return null;
+        return open.GetGenericParameterConstraints() switch
+        {
+            [] => generic.MakeGenericMethod(typeof(object)),
+            [{ ContainsGenericParameters: false } widest] => generic.MakeGenericMethod(widest),
+            _ => null,
+        };
+    }
+}

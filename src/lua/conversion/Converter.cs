@@ -1,0 +1,111 @@
+using System.Runtime.CompilerServices;
+
+namespace Kestro.Lua;
+
+/// <summary>How well a Lua value suits a parameter. An overload's cost is the sum over its arguments, and the lowest wins.</summary>
+internal static class Fit
+{
+    public const int Exact = 0;
+    public const int Close = 1;
+    public const int Converted = 8;
+    public const int Loose = 32;
+    public const int None = 1 << 20;
+}
+
+/// <summary>Carries the values of one C# type to Lua and back.</summary>
+internal abstract class Converter(Type type)
+{
+    private static readonly Dictionary<Type, Converter> byType = [];
+
+    public Type type { get; } = type;
+
+    public virtual bool acceptsNil => !type.IsValueType;
+
+    /// <summary>Whether values of a type can cross at all. Void can, as no value.</summary>
+    public static bool Supports(Type type) => !(type.IsByRef || type.IsByRefLike || type.IsPointer || type.IsFunctionPointer);
+
+    public static Converter For(Type type)
+    {
+        if (!byType.TryGetValue(type, out Converter? converter))
+            byType[type] = converter = (Converter)Activator.CreateInstance(ClassFor(type))!;
+        return converter;
+    }
+
+    /// <summary>Makes a type's converter before a thunk is compiled, so that the thunk calls it directly.</summary>
+    public static void Prepare(Type type) => RuntimeHelpers.RunClassConstructor(typeof(Converters<>).MakeGenericType(type).TypeHandle);
+
+    /// <summary>One of the <see cref="Fit"/> costs for the value at an index.</summary>
+    public int Cost(LuaStack stack, int index)
+    {
+        LuaType kind = stack.TypeAt(index);
+        if (kind > LuaType.Nil)
+            return Cost(stack, index, kind);
+        return acceptsNil ? Fit.Loose : Fit.None;
+    }
+
+    public abstract object? ReadBoxed(LuaStack stack, int index);
+
+    public abstract void PushBoxed(LuaStack stack, object value);
+
+    protected abstract int Cost(LuaStack stack, int index, LuaType kind);
+
+    private static Type ClassFor(Type type)
+    {
+        if (type.IsEnum)
+            return typeof(EnumConverter<,>).MakeGenericType(type, type.GetEnumUnderlyingType());
+        if (Nullable.GetUnderlyingType(type) is { } underlying)
+            return typeof(NullableConverter<>).MakeGenericType(underlying);
+        return Type.GetTypeCode(type) switch
+        {
+            TypeCode.Boolean => typeof(BooleanConverter),
+            TypeCode.Char => typeof(CharConverter),
+            TypeCode.String => typeof(StringConverter),
+            TypeCode.Single or TypeCode.Double or TypeCode.Decimal => typeof(RealConverter<>).MakeGenericType(type),
+            TypeCode.Int64 or TypeCode.UInt64 => typeof(WideIntegerConverter<>).MakeGenericType(type),
+            >= TypeCode.SByte and <= TypeCode.UInt32 => typeof(IntegerConverter<>).MakeGenericType(type),
+            _ when type == typeof(Int128) => typeof(WideIntegerConverter<Int128>),
+            _ when type.IsValueType => typeof(StructConverter<>).MakeGenericType(type),
+            _ => ClassForReference(type),
+        };
+    }
+
+    private static Type ClassForReference(Type type)
+    {
+        if (type == typeof(object))
+            return typeof(AnyConverter);
+        if (type == typeof(Type))
+            return typeof(TypeConverter);
+        if (type == typeof(byte[]))
+            return typeof(BytesConverter);
+        if (type.IsAssignableTo(typeof(LuaHandle)))
+            return typeof(HandleConverter<>).MakeGenericType(type);
+        if (type.IsSubclassOf(typeof(MulticastDelegate)))
+            return typeof(DelegateConverter<>).MakeGenericType(type);
+        if (type.IsSZArray && Supports(type.GetElementType()!))
+            return typeof(SequenceConverter<,>).MakeGenericType(type, type.GetElementType()!);
+        if (type.GenericTypeArguments is [var item] && (Accepts(type, typeof(List<>)) || Accepts(type, typeof(HashSet<>))))
+            return typeof(SequenceConverter<,>).MakeGenericType(type, item);
+        if (type.GenericTypeArguments is [var key, var value] && Accepts(type, typeof(Dictionary<,>)))
+            return typeof(MapConverter<,,>).MakeGenericType(type, key, value);
+        return typeof(ObjectConverter<>).MakeGenericType(type);
+    }
+
+    private static bool Accepts(Type type, Type collection) => type.IsAssignableFrom(collection.MakeGenericType(type.GenericTypeArguments));
+}
+
+internal abstract class Converter<T>() : Converter(typeof(T))
+{
+    /// <exception cref="ScriptValueException">The value does not fit.</exception>
+    public abstract T Read(LuaStack stack, int index);
+
+    public abstract void Push(LuaStack stack, T value);
+
+    public sealed override object? ReadBoxed(LuaStack stack, int index) => Read(stack, index);
+
+    public sealed override void PushBoxed(LuaStack stack, object value) => Push(stack, (T)value);
+}
+
+internal static class Converters<T>
+{
+    public static readonly Converter<T> instance = (Converter<T>)Converter.For(typeof(T));
+}

@@ -1,0 +1,115 @@
+namespace Kestro.Lua;
+
+/// <summary>Classes and interfaces. A subclass names the Lua values that are accepted in place of an object.</summary>
+internal class ObjectConverter<T> : Converter<T?> where T : class
+{
+    public sealed override T? Read(LuaStack stack, int index)
+    {
+        if (Userdata.ObjectAt(stack, index) is T target)
+            return target;
+        if (stack.IsNil(index))
+            return null;
+        return ReadSubstitute(stack, index, stack.TypeAt(index)) ?? throw stack.Mismatch(index, expected);
+    }
+
+    /// <summary>Pushes an object as what it is at run time, whatever it was declared as.</summary>
+    public sealed override void Push(LuaStack stack, T? value)
+    {
+        switch (value)
+        {
+            case null:
+                lua_pushnil(stack.thread);
+                break;
+            case EngineObject:
+                stack.state.objects.Push(stack, value);
+                break;
+            case string or ValueType:
+                For(value.GetType()).PushBoxed(stack, value);
+                break;
+            case LuaHandle handle:
+                handle.Push(stack);
+                break;
+            case Delegate { HasSingleTarget: true, Target: LuaFunction function }:
+                function.Push(stack);
+                break;
+            default:
+                stack.state.objects.Push(stack, value);
+                break;
+        }
+    }
+
+    protected virtual string expected => ScriptType.NameOf(type);
+
+    protected virtual T? ReadSubstitute(LuaStack stack, int index, LuaType kind) => null;
+
+    protected virtual int SubstituteCost(LuaStack stack, int index, LuaType kind) => Fit.None;
+
+    protected sealed override int Cost(LuaStack stack, int index, LuaType kind)
+    {
+        if (Userdata.ObjectAt(stack, index) is not T target || typeof(T) == typeof(object))
+            return SubstituteCost(stack, index, kind);
+        if (type.IsInterface)
+            return Fit.Converted;
+
+        // The nearer base class wins.
+        int cost = Fit.Exact;
+        for (Type? current = target.GetType(); current is not null && current != type; current = current.BaseType)
+            cost += Fit.Close;
+        return cost;
+    }
+}
+
+/// <summary>A parameter that takes anything: numbers arrive as doubles, classes as types, tables and functions as handles.</summary>
+internal sealed unsafe class AnyConverter : ObjectConverter<object>
+{
+    protected override object? ReadSubstitute(LuaStack stack, int index, LuaType kind) => kind switch
+    {
+        LuaType.Boolean => lua_toboolean(stack.thread, index) != 0,
+        LuaType.Number => lua_tonumber(stack.thread, index),
+        LuaType.String => stack.TextAt(index),
+        LuaType.Userdata when Userdata.At(stack, index) is var data && data != null => ReadStruct(stack, index, data),
+        _ => stack.state.binder.ClassAt(stack, index) ?? (object)stack.state.handles.HandleAt(stack, index),
+    };
+
+    protected override int SubstituteCost(LuaStack stack, int index, LuaType kind) => Fit.Loose;
+
+    private static object? ReadStruct(LuaStack stack, int index, Userdata* data) =>
+        WideInteger.At(stack, index) switch
+        {
+            { } whole when whole == (long)whole => (long)whole,
+            { } whole when whole == (ulong)whole => (ulong)whole,
+            _ => ScriptType.WithId(data->typeId) is { isPlainStruct: true } plain ? For(plain.type).ReadBoxed(stack, index) : null,
+        };
+}
+
+internal sealed class TypeConverter : ObjectConverter<Type>
+{
+    protected override string expected => "class";
+
+    protected override Type? ReadSubstitute(LuaStack stack, int index, LuaType kind) => stack.state.binder.ClassAt(stack, index);
+
+    protected override int SubstituteCost(LuaStack stack, int index, LuaType kind) =>
+        stack.state.binder.ClassAt(stack, index) is null ? Fit.None : Fit.Exact;
+}
+
+internal sealed class HandleConverter<T> : ObjectConverter<T> where T : LuaHandle
+{
+    private static readonly LuaType wanted = typeof(T) == typeof(LuaFunction) ? LuaType.Function : LuaType.Table;
+
+    protected override string expected => wanted.ToString().ToLowerInvariant();
+
+    protected override T? ReadSubstitute(LuaStack stack, int index, LuaType kind) =>
+        kind == wanted ? (T)stack.state.handles.HandleAt(stack, index) : null;
+
+    protected override int SubstituteCost(LuaStack stack, int index, LuaType kind) => kind == wanted ? Fit.Close : Fit.None;
+}
+
+internal sealed class DelegateConverter<T> : ObjectConverter<T> where T : Delegate
+{
+    protected override string expected => "function";
+
+    protected override T? ReadSubstitute(LuaStack stack, int index, LuaType kind) =>
+        kind == LuaType.Function ? stack.Read<LuaFunction>(index).ToDelegate<T>() : null;
+
+    protected override int SubstituteCost(LuaStack stack, int index, LuaType kind) => kind == LuaType.Function ? Fit.Close : Fit.None;
+}

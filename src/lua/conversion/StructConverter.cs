@@ -1,0 +1,109 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Kestro.Lua;
+
+/// <summary>
+/// Structs, which are copied both ways. One without references lives inside its userdata, and any other in a box. Accepted in
+/// place of one are a value that converts to it implicitly, and a table of its fields.
+/// </summary>
+internal sealed unsafe class StructConverter<T> : Converter<T> where T : struct
+{
+    private readonly ScriptType scriptType = ScriptType.Of(typeof(T));
+
+    private Conversion[] conversions => field ??= [.. FindConversions()];
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public override T Read(LuaStack stack, int index)
+    {
+        Userdata* data = Userdata.At(stack, index);
+        if (data == null || data->typeId != scriptType.id)
+            return ReadOther(stack, index);
+        return RuntimeHelpers.IsReferenceOrContainsReferences<T>() ? (T)Userdata.ObjectAt(stack, index)! : Userdata.Content<T>(data);
+    }
+
+    public override void Push(LuaStack stack, T value)
+    {
+        if (RuntimeHelpers.IsReferenceOrContainsReferences<T>())
+            stack.state.objects.Push(stack, value);
+        else
+            Userdata.Push(stack, scriptType, value);
+    }
+
+    protected override int Cost(LuaStack stack, int index, LuaType kind)
+    {
+        if (Holds(stack, index, typeof(T)))
+            return Fit.Exact;
+        if (kind == LuaType.Table)
+            return TableCost(stack, index);
+        return ConversionAt(stack, index) is null ? Fit.None : Fit.Converted;
+    }
+
+    private static bool Holds(LuaStack stack, int index, Type type) =>
+        Userdata.At(stack, index) is var data && data != null && ScriptType.WithId(data->typeId).type == type;
+
+    private T ReadOther(LuaStack stack, int index)
+    {
+        if (ConversionAt(stack, index) is { } conversion)
+            return conversion.Read(stack, index);
+        if (stack.TypeAt(index) != LuaType.Table || TableCost(stack, index) == Fit.None)
+            throw stack.Mismatch(index, type);
+
+        object box = new T();
+        foreach (var (key, value) in stack.Pairs(index))
+        {
+            FieldInfo field = FieldAt(stack, key)!;
+            field.SetValue(box, For(field.FieldType).ReadBoxed(stack, value));
+        }
+        return (T)box;
+    }
+
+    private int TableCost(LuaStack stack, int index)
+    {
+        int fields = 0;
+        foreach (var (key, value) in stack.Pairs(index))
+        {
+            if (FieldAt(stack, key) is not { } field || For(field.FieldType).Cost(stack, value) >= Fit.None)
+                return Fit.None;
+            fields++;
+        }
+        return fields == 0 ? Fit.None : Fit.Converted;
+    }
+
+    private FieldInfo? FieldAt(LuaStack stack, int key) =>
+        stack.TypeAt(key) == LuaType.String ? scriptType.members.Named(stack.TextAt(key), false).OfType<FieldInfo>().FirstOrDefault() : null;
+
+    private Conversion? ConversionAt(LuaStack stack, int index)
+    {
+        foreach (Conversion conversion in conversions)
+        {
+            if (conversion.source.IsPrimitive ? stack.TypeAt(index) == LuaType.Number : Holds(stack, index, conversion.source))
+                return conversion;
+        }
+        return null;
+    }
+
+    private IEnumerable<Conversion> FindConversions()
+    {
+        foreach (MethodInfo method in scriptType.members.Conversions())
+        {
+            Type source = method.GetParameters()[0].ParameterType;
+            if (method.ReturnType == typeof(T) && Supports(source))
+                yield return (Conversion)Activator.CreateInstance(typeof(Conversion<>).MakeGenericType(typeof(T), source), method)!;
+        }
+    }
+
+    private abstract class Conversion(Type source)
+    {
+        public Type source { get; } = source;
+
+        public abstract T Read(LuaStack stack, int index);
+    }
+
+    private sealed class Conversion<TSource>(MethodInfo method) : Conversion(typeof(TSource))
+    {
+        private readonly Func<TSource, T> convert = method.CreateDelegate<Func<TSource, T>>();
+
+        public override T Read(LuaStack stack, int index) => convert(stack.Read<TSource>(index));
+    }
+}

@@ -1,0 +1,82 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Kestro.Lua;
+
+/// <summary>
+/// The members of a type that scripts may reach, by name: its public ones, or those of its face (see <see cref="Faces"/>).
+/// </summary>
+internal sealed class MemberSet
+{
+    private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+
+    private readonly Dictionary<(string name, bool isStatic), List<MemberInfo>> byName = [];
+    private readonly Type? face;
+
+    public MemberSet(Type type)
+    {
+        face = Faces.Of(type);
+        foreach (MemberInfo member in face?.GetMembers(BindingFlags.Public | BindingFlags.Static) ?? [])
+            Add(member.Name, member);
+
+        foreach (MemberInfo member in type.GetMembers(Public))
+        {
+            if (face is null && IsVisible(member))
+                Add(member.Name, member);
+            else if (face is not null && member is FieldInfo)
+                Add(member.Name.ToLowerInvariant(), member);
+            else if (face is not null && IsOperator(member))
+                Add(member.Name, member);
+        }
+    }
+
+    /// <summary>The members of a name, those of subclasses first.</summary>
+    public IEnumerable<MemberInfo> Named(string name, bool isStatic) => byName.GetValueOrDefault((name, isStatic)) ?? [];
+
+    public IEnumerable<Overload?> Overloads(string name, bool isStatic) =>
+        Named(name, isStatic).OfType<MethodBase>().Select(method => Overload.Of(method, isExtension: method.IsStatic && !isStatic));
+
+    public IEnumerable<Overload?> Constructors() => face is null ? Overloads(".ctor", false) : Overloads("New", true);
+
+    public IEnumerable<PropertyInfo> Indexers() => Named(IndexerName, false).OfType<PropertyInfo>();
+
+    /// <summary>The methods that make a value of another type into one of this.</summary>
+    public IEnumerable<MethodInfo> Conversions() => Named(face is null ? "op_Implicit" : "From", true).OfType<MethodInfo>();
+
+    private static string IndexerName => "[]";
+
+    private static bool IsOperator(MemberInfo member) =>
+        member is MethodInfo { IsSpecialName: true } && member.Name.StartsWith("op_", StringComparison.Ordinal);
+
+    private static bool IsVisible(MemberInfo member)
+    {
+        // Accessors are reached through their property or event, which may be hidden.
+        if (member is MethodInfo { IsSpecialName: true } && !IsOperator(member))
+            return false;
+        if (member is MethodInfo method && method.GetBaseDefinition().IsDefined(typeof(NotScriptableAttribute), false))
+            return false;
+        return member is not Type { ContainsGenericParameters: true } && !member.IsDefined(typeof(NotScriptableAttribute), false);
+    }
+
+    private void Add(string name, MemberInfo member)
+    {
+        bool isStatic = member switch
+        {
+            MethodInfo method when method.DeclaringType == face => !IsExtension(method),
+            MethodBase method => method.IsStatic,
+            FieldInfo field => field.IsStatic,
+            PropertyInfo property => (property.GetMethod ?? property.SetMethod)!.IsStatic,
+            EventInfo source => source.AddMethod!.IsStatic,
+            _ => true,
+        };
+        if (member is PropertyInfo indexer && indexer.GetIndexParameters().Length > 0)
+            name = IndexerName;
+        if (!byName.TryGetValue((name, isStatic), out var members))
+            byName[(name, isStatic)] = members = [];
+        members.Add(member);
+    }
+
+    /// <summary>An extension property compiles to a plain static method: get_name(receiver).</summary>
+    private static bool IsExtension(MethodInfo method) => method.IsDefined(typeof(ExtensionAttribute))
+        || (method.Name.StartsWith("get_", StringComparison.Ordinal) && method.GetParameters().Length == 1);
+}

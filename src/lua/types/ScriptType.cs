@@ -1,0 +1,122 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Kestro.Lua;
+
+/// <summary>What the prelude asks of a type under a name.</summary>
+internal enum MemberRole { Method, Getter, Setter, StaticMethod, StaticGetter, StaticSetter, Special }
+
+/// <summary>A type as the scripts see it. Its members are bound one by one, when a script first names them.</summary>
+internal sealed class ScriptType
+{
+    private static readonly Dictionary<Type, ScriptType> byType = [];
+    private static ScriptType[] byId = new ScriptType[256];
+
+    private readonly Dictionary<(MemberRole, string), Binding> bindings = [];
+
+    private ScriptType(Type type, int id)
+    {
+        this.type = type;
+        this.id = id;
+        name = NameOf(type);
+        isPlainStruct = type.IsValueType && !type.IsEnum && Converter.Supports(type) && !HoldsReferences(type);
+    }
+
+    public Type type { get; }
+    public int id { get; }
+    public string name { get; }
+
+    /// <summary>Whether its values are kept inside their userdata.</summary>
+    public bool isPlainStruct { get; }
+
+    public MemberSet members => field ??= new MemberSet(type);
+
+    public static ScriptType Of(Type type)
+    {
+        if (byType.TryGetValue(type, out ScriptType? known))
+            return known;
+        int id = byType.Count + 1;
+        if (id == byId.Length)
+            Array.Resize(ref byId, id * 2);
+        return byType[type] = byId[id] = new ScriptType(type, id);
+    }
+
+    public static ScriptType WithId(int id) => byId[id];
+
+    public static string NameOf(Type type)
+    {
+        if (type.IsArray)
+            return NameOf(type.GetElementType()!) + "[]";
+        if (type.IsConstructedGenericType)
+            return $"{type.Name.Split('`')[0]}<{string.Join(", ", type.GenericTypeArguments.Select(NameOf))}>";
+        return type.GetCustomAttribute<ScriptableAttribute>(inherit: false)?.name ?? type.Name;
+    }
+
+    public Binding? Find(MemberRole role, string key)
+    {
+        if (bindings.TryGetValue((role, key), out Binding? binding))
+            return binding;
+        binding = role switch
+        {
+            MemberRole.Method or MemberRole.StaticMethod => BindMethod(key, role == MemberRole.StaticMethod),
+            MemberRole.Getter or MemberRole.StaticGetter => BindGetter(key, role == MemberRole.StaticGetter),
+            MemberRole.Setter or MemberRole.StaticSetter => BindSetter(key, role == MemberRole.StaticSetter),
+            _ => SpecialMembers.Bind(this, key),
+        };
+        if (binding is not null)
+            bindings[(role, key)] = binding;
+        return binding;
+    }
+
+    private static bool HoldsReferences(Type type)
+    {
+        MethodInfo test = typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!;
+        return (bool)test.MakeGenericMethod(type).Invoke(null, null)!;
+    }
+
+    private Binding? BindMethod(string key, bool isStatic)
+    {
+        if (key == nameof(ToString) && !isStatic && members.Named(key, false).Count() == 1)
+            return SpecialMembers.Text(this);
+        return Binding.Of($"{name}.{key}", members.Overloads(key, isStatic));
+    }
+
+    private Binding? BindGetter(string key, bool isStatic)
+    {
+        string title = $"{name}.{key}";
+        int arity = isStatic ? 0 : 1;
+        return members.Named(key, isStatic).FirstOrDefault() switch
+        {
+            null => Binding.Of(title, members.Overloads("get_" + key, isStatic)),
+            var member when member.IsDefined(typeof(ScriptWriteOnlyAttribute)) || member is PropertyInfo { GetMethod.IsPublic: false } =>
+                Binding.Refusal(title, arity, 1, "it can be assigned but not read"),
+            FieldInfo field when Converter.Supports(field.FieldType) => new Binding(title, arity, 1, Thunks.Get(field), !isStatic),
+            PropertyInfo when key == nameof(Type.FullName) && type.IsAssignableTo(typeof(Type)) => SpecialMembers.Text(this),
+            PropertyInfo property => Binding.Of(title, [Overload.Of(property.GetMethod)]),
+            EventInfo source => new Binding(title, arity, 1, stack => ScriptEvent.Push(stack, source, isStatic), !isStatic),
+            Type nested => new Binding(title, arity, 1, stack => PushClass(stack, nested)),
+            _ => null,
+        };
+    }
+
+    private Binding? BindSetter(string key, bool isStatic)
+    {
+        string title = $"{name}.{key}";
+        int arity = isStatic ? 1 : 2;
+        return members.Named(key, isStatic).FirstOrDefault() switch
+        {
+            null => null,
+            FieldInfo { IsInitOnly: false, IsLiteral: false } field when Converter.Supports(field.FieldType) =>
+                new Binding(title, arity, 0, Thunks.Set(field), !isStatic),
+            PropertyInfo { SetMethod: { IsPublic: true } setter } => Binding.Of(title, [Overload.Of(setter)]),
+            EventInfo => Binding.Refusal(title, arity, 0, "it is an event, which takes AddListener and RemoveListener"),
+            _ => Binding.Refusal(title, arity, 0, "it cannot be assigned"),
+        };
+    }
+
+    private static int PushClass(LuaStack stack, Type nested)
+    {
+        stack.state.binder.PushClass(stack, Of(nested));
+        return 1;
+    }
+}

@@ -1,0 +1,21 @@
+using System.Reflection;
+
+namespace Kestro.Lua;
+
+/// <summary>The types that scripts can name: as globals, or through <c>import</c>.</summary>
+internal sealed class TypeCatalog(IEnumerable<Assembly> assemblies)
+{
+    private readonly Type[] types = [.. Faces.types, .. assemblies.Distinct().SelectMany(assembly => assembly.GetExportedTypes())];
+
+    public IEnumerable<ScriptType> globals => types.Where(IsGlobal).Select(ScriptType.Of);
+
+    /// <summary>The type of a full name, with or without our own namespaces, or else of a short name.</summary>
+    public Type? Find(string name) =>
+        Array.Find(types, type => (type.FullName == name || TypeNames.Of(type) == name) && IsImportable(type))
+        ?? Array.Find(types, type => ScriptType.NameOf(type) == name && IsImportable(type));
+
+    private static bool IsGlobal(Type type) =>
+        Faces.Of(type) is not null || (type.IsDefined(typeof(ScriptableAttribute), false) && !type.ContainsGenericParameters);
+
+    private static bool IsImportable(Type type) => !type.ContainsGenericParameters && !type.IsDefined(typeof(NotScriptableAttribute), false);
+}
