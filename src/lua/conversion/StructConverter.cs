@@ -10,8 +10,7 @@ namespace Kestro.Lua;
 internal sealed unsafe class StructConverter<T> : Converter<T> where T : struct
 {
     private readonly ScriptType scriptType = ScriptType.Of(typeof(T));
-
-    private Conversion[] conversions => field ??= [.. FindConversions()];
+    private readonly Dictionary<int, Conversion?> conversionsBySource = [];
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override T Read(LuaStack stack, int index)
@@ -32,15 +31,12 @@ internal sealed unsafe class StructConverter<T> : Converter<T> where T : struct
 
     protected override int Cost(LuaStack stack, int index, LuaType kind)
     {
-        if (Holds(stack, index, typeof(T)))
+        if (Userdata.At(stack, index) is var data && data != null && data->typeId == scriptType.id)
             return Fit.Exact;
         if (kind == LuaType.Table)
             return TableCost(stack, index);
         return ConversionAt(stack, index) is null ? Fit.None : Fit.Converted;
     }
-
-    private static bool Holds(LuaStack stack, int index, Type type) =>
-        Userdata.At(stack, index) is var data && data != null && ScriptType.WithId(data->typeId).type == type;
 
     private T ReadOther(LuaStack stack, int index)
     {
@@ -75,32 +71,30 @@ internal sealed unsafe class StructConverter<T> : Converter<T> where T : struct
 
     private Conversion? ConversionAt(LuaStack stack, int index)
     {
-        foreach (Conversion conversion in conversions)
+        Userdata* data = Userdata.At(stack, index);
+        if (data == null)
+            return null;
+        if (!conversionsBySource.TryGetValue(data->typeId, out Conversion? conversion))
+            conversionsBySource[data->typeId] = conversion = FindConversion(ScriptType.WithId(data->typeId));
+        return conversion;
+    }
+
+    private Conversion? FindConversion(ScriptType source)
+    {
+        foreach (MethodInfo method in scriptType.members.Conversions().Concat(source.members.Conversions()))
         {
-            if (conversion.source.IsPrimitive ? stack.TypeAt(index) == LuaType.Number : Holds(stack, index, conversion.source))
-                return conversion;
+            if (method.ReturnType == typeof(T) && method.GetParameters()[0].ParameterType == source.type)
+                return (Conversion?)Activator.CreateInstance(typeof(Conversion<>).MakeGenericType(typeof(T), source.type), method);
         }
         return null;
     }
 
-    private IEnumerable<Conversion> FindConversions()
+    private abstract class Conversion
     {
-        foreach (MethodInfo method in scriptType.members.Conversions())
-        {
-            Type source = method.GetParameters()[0].ParameterType;
-            if (method.ReturnType == typeof(T) && Supports(source))
-                yield return (Conversion)Activator.CreateInstance(typeof(Conversion<>).MakeGenericType(typeof(T), source), method)!;
-        }
-    }
-
-    private abstract class Conversion(Type source)
-    {
-        public Type source { get; } = source;
-
         public abstract T Read(LuaStack stack, int index);
     }
 
-    private sealed class Conversion<TSource>(MethodInfo method) : Conversion(typeof(TSource))
+    private sealed class Conversion<TSource>(MethodInfo method) : Conversion
     {
         private readonly Func<TSource, T> convert = method.CreateDelegate<Func<TSource, T>>();
 

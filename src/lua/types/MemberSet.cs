@@ -40,7 +40,7 @@ internal sealed class MemberSet
 
     public IEnumerable<PropertyInfo> Indexers() => Named(IndexerName, false).OfType<PropertyInfo>();
 
-    /// <summary>The methods that make a value of another type into one of this.</summary>
+    /// <summary>The implicit conversions that the type declares.</summary>
     public IEnumerable<MethodInfo> Conversions() => Named(face is null ? "op_Implicit" : "From", true).OfType<MethodInfo>();
 
     private static string IndexerName => "[]";

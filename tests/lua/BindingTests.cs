@@ -1,0 +1,185 @@
+namespace Kestro.Tests;
+
+public sealed class BindingTests : BinderTest
+{
+    [Fact]
+    public void ClassesAreGlobalsWhateverTheScriptDoesToItsEnvironment() => Run("""
+        setmetatable(_G, { __index = function(_, name) error("undeclared " .. name) end })
+        equal(Probe().seed, 7)
+        equal(Probe(3).seed, 3)
+        equal(Probe.usual, Mood.Cross)
+        equal(Mood.Cross, 5)
+        Probe.counter = 4
+        equal(Probe.counter, 4)
+        equal(tostring(Probe), "Probe")
+        equal(tostring(Probe()), "Probe")
+        equal(Probe():GetType().FullName, "Probe")
+        """);
+
+    [Fact]
+    public void ImportReachesPublicClassesOnly() => Run("""
+        equal(Importable, nil)
+        local class = import("Importable")
+        equal(class, import("Kestro.Tests.Importable"))
+        equal(class.Size.Large, 1)
+        local holder = SceneObject("holder")
+        equal(holder:AddComponent(class), holder:GetComponent(class))
+        fails("AddComponent", class)
+        fails("no class 'Forbidden'", import, "Forbidden")
+        fails("no class", import, "System.IO.File")
+        """);
+
+    [Fact]
+    public void MembersAreReachedAsDeclared() => Run("""
+        local probe = Probe()
+        equal(probe.hidden, nil)
+        equal(probe[3], "#3")
+        probe.onDone = print
+        fails("Probe.onDone: it can be assigned but not read", function() return probe.onDone end)
+        fails("Probe.seed: it cannot be assigned", function() probe.seed = 1 end)
+        fails("Probe has no member 'hidden'", function() probe.hidden = 2 end)
+        fails("Probe has no member 'conter'", function() Probe.conter = 2 end)
+        """);
+
+    [Theory]
+    [InlineData("1", "int")]
+    [InlineData("1.5", "float")]
+    [InlineData("2^40", "float")]
+    [InlineData("'1'", "string")]
+    [InlineData("false", "bool")]
+    [InlineData("Vector2.one", "Vector2")]
+    [InlineData("Vector3.one", "Vector3")]
+    [InlineData("SceneObject().transform", "Transform")]
+    [InlineData("SceneObject():AddComponent(import('Importable'))", "Component")]
+    [InlineData("{ 'a' }", "array")]
+    [InlineData("{ a = 1 }", "map")]
+    [InlineData("print", "function")]
+    [InlineData("1, 2", "three Calm")]
+    [InlineData("1, 2, Mood.Cross", "three Cross")]
+    public void TheBestOverloadIsChosen(string arguments, string chosen) => Run($"equal(Probe.Pick({arguments}), '{chosen}')");
+
+    [Fact]
+    public void ParametersOfEveryKind() => Run("""
+        equal(Probe.Optional(), ",two,0")
+        equal(Probe.Optional(1, nil, Vector3(3, 4, 5)), "1,two,3")
+        equal(Probe.Optional(nil, 12345678901234567, { x = 2 }), ",12345678901234568,2")
+        equal(Probe.Sum(1), 1)
+        equal(Probe.Sum(1, 2, 3), 6)
+        equal(Probe.Sum(1, { 2, 3 }), 6)
+        equal(Probe.Sum(0xFFFFFFFF), -1)
+        local even, half, calls = Probe.Halve(9, 1)
+        assert(even == false and half == 4 and calls == 2)
+        equal(select("#", Probe.Run(print)), 0)
+        """);
+
+    [Fact]
+    public void IntegersKeepAllSixtyFourBits() => Run("""
+        equal(Probe.Next(2^40), 2^40 + 1)
+        local wide = Probe.Next(2^53)
+        equal(tostring(wide), "9007199254740993")
+        equal(wide, Probe.Next("9007199254740992"))
+        equal("id " .. Probe.Next(wide + 1), "id 9007199254740995")
+        equal(wide - 2^53, 1)
+        fails("64-bit integer expected", Probe.Next, 2^63)
+        """);
+
+    [Fact]
+    public void StructsAreValues() => Run("""
+        local transform = SceneObject().transform
+        local position = Vector3(1, 2, 3)
+        transform.localPosition = position
+        position.x = 9
+        equal(position, Vector3(9, 2, 3))
+        equal(transform.localPosition, Vector3(1, 2, 3))
+        equal(-(2 * Vector2(1, 2) + Vector2.one) / 2, Vector2(-1.5, -2.5))
+        equal(Vector3(3, 4).magnitude, 5)
+        equal(tostring(Vector2(1, 2.5)), "(1.0, 2.5)")
+        near(Quaternion.Euler(0, 90, 0) * Vector3.forward, Vector3.right)
+        near((Quaternion.Euler(0, 10, 0) * Quaternion.Euler(0, 20, 0)).eulerAngles, Vector3(0, 30, 0))
+        equal(Color(1, 0, 0).a, 1)
+        equal(Color.Lerp(Color32(255, 0, 0), Color.blue, 0), Color.red)
+        assert(Rect(0, 0, 2, 2):Contains(Vector2.one) and Rect().width == 0)
+
+        local probe = Probe()
+        local copy = probe.labelled
+        copy.label = "some"
+        equal(probe.labelled.label, "none")
+        probe.labelled = copy
+        equal(probe.labelled, copy)
+        """);
+
+    [Fact]
+    public void CollectionsAreLiveAndCountFromOne() => Run("""
+        local probe = Probe()
+        assert(#probe.numbers == 2 and probe.numbers[1] == 10 and probe.numbers[0] == nil and probe.numbers[3] == nil)
+        probe.numbers[2] = 5
+        equal(probe.numbers[2], 5)
+        fails("from 1 to 2", function() probe.numbers[3] = 1 end)
+        probe.names:Add("c")
+        probe.names[#probe.names + 1] = "d"
+        local joined = ""
+        for i, name in ipairs(probe.names) do joined = joined .. i .. name end
+        equal(joined, "1a2b3c4d")
+
+        probe.scores.y, probe.scores.x = 2, nil
+        assert(#probe.scores == 1 and probe.scores.x == nil and probe.scores:ContainsKey("y"))
+        equal(select(2, next((select(2, pairs(probe.scores))))), 2)
+        fails("test:16: bad argument #1 to 'pairs' (table expected, got nil)", function()
+          for _ in pairs(nil) do end
+        end)
+        """);
+
+    [Fact]
+    public void TablesAndStringsServeAsCollections() => Run("""
+        local probe = Probe()
+        probe.names, probe.scores = { "x" }, { [1] = 2 }
+        assert(probe.names[1] == "x" and probe.scores["1"] == 2)
+        equal(Probe.Json({ a = { 1, { b = true } } }), '{"a":[1,{"b":true}]}')
+        local bytes = Probe.Reverse("\0\255a")
+        assert(#bytes == 3 and bytes[2] == 255)
+        equal(tostring(Probe.Reverse(bytes)), "\0\255a")
+        equal(Probe.Length({ 1, 2 }), 2)
+        """);
+
+    [Fact]
+    public void FunctionsServeAsCallbacksAndListeners() => Run("""
+        local probe, total = Probe(), 0
+        local function add(value) total = total + value end
+        probe.changed:AddListener(add)
+        probe:Change(2)
+        probe.format = add
+        equal(probe.format, add)
+        probe.changed:RemoveListener(add)
+        probe:Change(2)
+        equal(total, 2)
+        equal(Probe.Adder(2)(3), 5)
+        """);
+
+    [Fact]
+    public void ValuesKeepTheirIdentity() => Run("""
+        local holder, probe = SceneObject("holder"), Probe()
+        equal(({ [holder] = true })[holder.transform.sceneObject], true)
+        for _, value in ipairs({ holder, {}, print, "text", 1.5, true, Vector3.one, io.stdout, coroutine.create(equal) }) do
+          probe.anything = value
+          equal(probe.anything, value)
+        end
+        """);
+
+    [Fact]
+    public void HotPathsAllocateNothing()
+    {
+        Run("""
+            local transform, probe = SceneObject().transform, Probe()
+            function work(step)
+              transform.localPosition = transform.localPosition + Vector3(step, 0, 0) * 2
+              transform.localScale = Vector2(1, 1)
+              probe:Change(Probe.Halve(4, 0) and probe.numbers[1] or #probe.names)
+              Probe.Pick(transform)
+              return Probe.usual
+            end
+            """);
+        var work = lua.globals.Get<Func<float, Mood>>("work")!;
+        Assert.Equal(0, Allocated(() => work(1)));
+        Assert.Equal(Mood.Cross, work(1));
+    }
+}
