@@ -27,7 +27,8 @@ public abstract class PixelTest : EngineTest
         new[] { a.r - b.r, a.g - b.g, a.b - b.b, a.a - b.a }.All(difference => Math.Abs(difference) <= tolerance);
 
     /// <summary>How many pixels in an area of the last frame meet a condition.</summary>
-    protected static int CountPixels(PixelArea area, Func<Color32, bool> condition) => Graphics.ReadPixels(null, area).Count(condition);
+    protected static int CountPixels(PixelArea area, Func<Color32, bool> condition) =>
+        Graphics.ReadPixels(null, area).Count(condition);
 
     /// <summary>Writes the last frame as NAME.png into the folder that KESTRO_SCREENSHOTS names, if it is set.</summary>
     protected static void SaveScreenshot(string name)

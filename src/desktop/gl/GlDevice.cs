@@ -19,7 +19,7 @@ public sealed unsafe class GlDevice : IGraphicsDevice
     private PixelArea viewport;
 
     /// <param name="findFunction">Gives the address of an OpenGL function by its name.</param>
-    /// <param name="offScreen">Keeps the screen in a buffer of the device's own, which follows <see cref="Screen"/>'s size.</param>
+    /// <param name="offScreen">Keeps the screen in a buffer of the device's own, as large as <see cref="Screen"/>.</param>
     public GlDevice(Func<string, nint> findFunction, bool offScreen)
     {
         this.offScreen = offScreen;
@@ -85,7 +85,8 @@ public sealed unsafe class GlDevice : IGraphicsDevice
             state.SetMirrored(call.isMirrored);
         state.UseProgram(program.name);
         program.SendUniforms(call);
-        gl.DrawElements(PrimitiveType.Triangles, (uint)call.range.count, DrawElementsType.UnsignedInt, (int*)null + call.range.start);
+        var offset = (void*)((nint)call.range.start * sizeof(int));
+        gl.DrawElements(PrimitiveType.Triangles, (uint)call.range.count, DrawElementsType.UnsignedInt, offset);
     }
 
     public void Copy(RenderTexture? source, PixelArea area, RenderTexture destination)
@@ -174,7 +175,8 @@ public sealed unsafe class GlDevice : IGraphicsDevice
         if (pass.programs.TryGetValue(keywords, out IDisposable? program))
             return (GlProgram)program;
         KeywordSet relevant = pass.Relevant(keywords);
-        pass.programs[keywords] = program = relevant == keywords ? new GlProgram(context, pass, keywords) : ProgramOf(pass, relevant);
+        program = relevant == keywords ? new GlProgram(context, pass, keywords) : ProgramOf(pass, relevant);
+        pass.programs[keywords] = program;
         state.ForgetBindings();
         return (GlProgram)program;
     }
@@ -204,7 +206,7 @@ public sealed unsafe class GlDevice : IGraphicsDevice
     private GlTexture MakeTexture(Texture2D texture)
     {
         if (Math.Max(texture.width, texture.height) > maxTextureSize)
-            Log.Error($"Texture '{texture.name}' is larger than the {maxTextureSize} pixels a side that the graphics device takes.");
+            Log.Error($"Texture '{texture.name}' is larger than the graphics device's {maxTextureSize} pixels a side.");
         var copy = new GlTexture(context, texture);
         state.ForgetBindings();
         return copy;

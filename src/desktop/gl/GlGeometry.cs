@@ -2,7 +2,9 @@ using Silk.NET.OpenGL;
 
 namespace Kestro.Desktop;
 
-/// <summary>The buffers of a <see cref="Geometry"/>. The attributes' places are those that the shaders' prelude declares.</summary>
+/// <summary>
+/// The buffers of a <see cref="Geometry"/>. The attributes' places are those that the shaders' prelude declares.
+/// </summary>
 internal sealed unsafe class GlGeometry : GlResource
 {
     private const uint FirstDetail = 3;

@@ -48,7 +48,8 @@ internal sealed class GlTarget : GlTexture
         needsResolving = false;
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, drawBuffer);
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, readBuffer);
-        gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+        gl.BlitFramebuffer(
+            0, 0, width, height, 0, 0, width, height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
     }
 
     public override void Delete()

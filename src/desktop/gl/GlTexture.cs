@@ -72,8 +72,8 @@ internal unsafe class GlTexture : GlResource
         {
             if (texture.format == TextureFormat.Rgba)
                 Premultiplication.Apply(new Span<Color32>(bytes, area.width * area.height));
-            gl.TexSubImage2D(
-                Kind, 0, area.x, area.y, (uint)area.width, (uint)area.height, LayoutOf(texture.format), PixelType.UnsignedByte, bytes);
+            PixelFormat layout = LayoutOf(texture.format);
+            gl.TexSubImage2D(Kind, 0, area.x, area.y, (uint)area.width, (uint)area.height, layout, PixelType.UnsignedByte, bytes);
         }
         ArrayPool<byte>.Shared.Return(staging);
         if (mipmaps)
@@ -82,5 +82,6 @@ internal unsafe class GlTexture : GlResource
 
     public override void Delete() => gl.DeleteTexture(name);
 
-    private static PixelFormat LayoutOf(TextureFormat format) => format == TextureFormat.Alpha ? PixelFormat.Red : PixelFormat.Rgba;
+    private static PixelFormat LayoutOf(TextureFormat format) =>
+        format == TextureFormat.Alpha ? PixelFormat.Red : PixelFormat.Rgba;
 }

@@ -6,7 +6,9 @@ namespace Kestro.Desktop;
 /// <summary>The window or its OpenGL context could not be made. The message is one line, fit for the user.</summary>
 public sealed class WindowException(string message) : Exception(message);
 
-/// <summary>A resizable window with an OpenGL context, current on the thread that made it, and the device that draws there.</summary>
+/// <summary>
+/// A resizable window with an OpenGL context, current on the thread that made it, and the device that draws there.
+/// </summary>
 public sealed unsafe class DesktopWindow : IDisposable
 {
     private readonly SDL_GLContextState* context;
@@ -24,8 +26,8 @@ public sealed unsafe class DesktopWindow : IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_ALPHA_SIZE, 0);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 24);
-        const SDL_WindowFlags Flags =
-            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        const SDL_WindowFlags Flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
+            | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         handle = SDL_CreateWindow(title, width, height, Flags);
         if (handle is null)
             throw Failure($"A window with OpenGL 3.3 could not be opened: {SDL_GetError()}");

@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Kestro.Engine;
 
-/// <summary>Something that cameras or the overlay draw: a renderer, a canvas. It joins with <see cref="DrawQueue.Register"/>.</summary>
+/// <summary>
+/// Something that cameras or the overlay draw: a renderer, a canvas. It joins with <see cref="DrawQueue.Register"/>.
+/// </summary>
 [NotScriptable]
 public interface IDrawSource
 {
@@ -50,7 +52,8 @@ public sealed class DrawQueue
             Vector3 seen = Vector3.Transform(position, Graphics.view.view);
             distance = camera.orthographic ? seen.Z : seen.Length();
         }
-        var key = (transparent, sortingLayer, sortingOrder, renderQueue, transparent ? -distance : distance, collector.Value, part);
+        float lateness = transparent ? -distance : distance;
+        var key = (transparent, sortingLayer, sortingOrder, renderQueue, lateness, collector.Value, part);
         entries.Add(new Entry(collector.Key, key));
     }
 

@@ -1,6 +1,8 @@
 namespace Kestro.Engine;
 
-/// <summary>The one way to the graphics device: draws frames, geometry and blits, and reads pixels back. Main thread only.</summary>
+/// <summary>
+/// The one way to the graphics device: draws frames, geometry and blits, and reads pixels back. Main thread only.
+/// </summary>
 [NotScriptable]
 public static class Graphics
 {
@@ -20,13 +22,13 @@ public static class Graphics
     public static void DrawFrame()
     {
         drawCalls = 0;
-        if (AreaOf(null).isEmpty)
-            return;
         device.BeginFrame();
         TemporaryTextures.DropIdle();
-        Clear(null, new Color(0, 0, 0, 1));
-        Camera.RenderAll();
         SetView(RenderView.InPixels(null));
+
+        // Only cameras use depth, and one that clears nothing must not meet the last frame's.
+        device.Clear(new Color(0, 0, 0, 1), depth: Camera.all.Count > 0);
+        Camera.RenderAll();
         overlays.Draw(null);
     }
 
@@ -57,10 +59,10 @@ public static class Graphics
             throw new ArgumentOutOfRangeException(nameof(range), "The range lies outside the geometry's indices.");
         material = EngineObject.IsAlive(material) ? material : Material.error;
 
-        // The error shader has one pass, which stands in for whichever is asked for.
+        // A shader that failed may lack the pass that is asked for, and has been logged already.
         ReadOnlySpan<ShaderPass> passes = material.shader.passes;
-        if (pass >= 0 && passes[0] != Shader.error.passes[0])
-            passes = passes.Slice(pass, 1);
+        if (pass >= 0)
+            passes = passes.Slice(material.shader.isSupported ? pass : Math.Min(pass, passes.Length - 1), 1);
         foreach (ShaderPass each in passes)
         {
             device.Draw(new DrawCall(geometry, range, model, material, each, mainTexture, overrides));
@@ -109,7 +111,8 @@ public static class Graphics
         return pixels;
     }
 
-    public static PixelArea AreaOf(RenderTexture? target) => new(0, 0, target?.width ?? Screen.width, target?.height ?? Screen.height);
+    public static PixelArea AreaOf(RenderTexture? target) =>
+        new(0, 0, target?.width ?? Screen.width, target?.height ?? Screen.height);
 
     internal static Color Premultiplied(Color color) => new(color.r * color.a, color.g * color.a, color.b * color.a, color.a);
 }

@@ -31,7 +31,11 @@ public class CameraPixelTests : PixelTest
     [Fact]
     public void PerspectiveHidesWhatIsFartherOrFacesAway()
     {
-        FlatCamera().orthographic = false;
+        Camera camera = FlatCamera();
+        (camera.orthographic, camera.clearMode) = (false, ClearMode.Nothing);
+        MeshRenderer gone = Square(Flat(Magenta), z: -50);
+        Step();
+        gone.enabled = false;
         Square(Flat(Red), size: 20);
         Square(Flat(Blue), z: 100).sortingOrder = 1;
         Square(Flat(Green), z: -10).transform.eulerAngles = new Vector3(0, 180, 0);

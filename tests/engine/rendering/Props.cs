@@ -18,7 +18,8 @@ internal static class Props
         return camera;
     }
 
-    public static Material Flat(Color color, string shader = BuiltInShaders.UnlitColor) => new(Shader.Find(shader)) { color = color };
+    public static Material Flat(Color color, string shader = BuiltInShaders.UnlitColor) =>
+        new(Shader.Find(shader)) { color = color };
 
     public static MeshRenderer Square(Material? material, float x = 100, float y = 100, float z = 0, float size = 100)
     {

@@ -88,7 +88,9 @@ public class RenderingTests : EngineTest
     [Fact]
     public void TrimmedSpriteKeepsItsWholeSizeAndBorder()
     {
-        var sprite = new Sprite(new Texture2D(100, 100), new Rect(10, 10, 20, 20), Vector2.Zero, 10, new Vector4(5), new Vector4(2, 0, 8, 0));
+        var sprite = new Sprite(
+            new Texture2D(100, 100), new Rect(10, 10, 20, 20), Vector2.Zero, 10,
+            border: new Vector4(5), padding: new Vector4(2, 0, 8, 0));
 
         Assert.Equal(new Vector3(3, 2, 0), sprite.bounds.max);
         Assert.Equal(new Vector4(10, 10, 30, 30) / 100, sprite.outerUv);

@@ -82,7 +82,13 @@ public class ShaderPixelTests : PixelTest
             """));
         Geometry quad = Geometry.Quad(Vector2.Zero, new Vector2(200));
         Graphics.SetView(RenderView.InPixels(null));
-        var detail = new VertexDetail { uv0zw = new(0, 0.25f), uv3 = new(0, 0, 0, 0.5f), normal = new(0, 0, 0.5f), tangent = new(0, 0, 0, 1) };
+        var detail = new VertexDetail
+        {
+            uv0zw = new(0, 0.25f),
+            uv3 = new(0, 0, 0, 0.5f),
+            normal = new(0, 0, 0.5f),
+            tangent = new(0, 0, 0, 1),
+        };
         quad.EditDetails(0, 4).Fill(detail);
         Graphics.Draw(quad, quad.all, Matrix4x4.Identity, material);
         AssertPixel(100, 100, new Color(0.75f, 0.5f, 1, 1));

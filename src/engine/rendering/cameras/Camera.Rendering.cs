@@ -1,6 +1,8 @@
 namespace Kestro.Engine;
 
-/// <summary>An enabled component beside a camera that reworks its picture. Effects run in the order of their components.</summary>
+/// <summary>
+/// An enabled component beside a camera that reworks its picture. Effects run in the order of their components.
+/// </summary>
 [NotScriptable]
 public interface IImageEffect
 {

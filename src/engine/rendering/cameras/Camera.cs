@@ -49,7 +49,8 @@ public sealed partial class Camera : Component
 
     /// <summary>World space to the camera's own, which ignores the scale of its transform.</summary>
     public Matrix4x4 viewMatrix =>
-        Matrix4x4.CreateTranslation(-transform.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(transform.rotation));
+        Matrix4x4.CreateTranslation(-transform.position)
+        * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(transform.rotation));
 
     /// <summary>The camera's space to clip space, which runs from -1 to 1 on every axis.</summary>
     public Matrix4x4 projectionMatrix

@@ -19,7 +19,9 @@ public readonly record struct RenderView(
     }
 }
 
-/// <summary>One range of triangles drawn with one shader pass, and the value of every uniform that the pass may ask for.</summary>
+/// <summary>
+/// One range of triangles drawn with one shader pass, and the value of every uniform that the pass may ask for.
+/// </summary>
 /// <param name="mainTexture">Replaces the material's main texture when given.</param>
 [NotScriptable]
 public readonly record struct DrawCall(

@@ -1,6 +1,8 @@
 namespace Kestro.Engine;
 
-/// <summary>A device that draws nothing and reads back black, for tests of logic. <see cref="Graphics"/> still counts draws.</summary>
+/// <summary>
+/// A device that draws nothing and reads back black, for tests of logic. <see cref="Graphics"/> still counts draws.
+/// </summary>
 [NotScriptable]
 public sealed class NullGraphicsDevice : IGraphicsDevice
 {

@@ -22,7 +22,9 @@ public sealed class MeshFilter : Component
     }
 }
 
-/// <summary>Draws each sub-mesh of its <see cref="MeshFilter"/> with one material. Further materials draw the last one again.</summary>
+/// <summary>
+/// Draws each sub-mesh of its <see cref="MeshFilter"/> with one material. Further materials draw the last one again.
+/// </summary>
 [Scriptable]
 public sealed class MeshRenderer : Renderer
 {

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kestro.Engine;
 
 /// <summary>A shader with the keywords and property values to draw it with. What is not set has the shader's default.</summary>
@@ -24,7 +26,7 @@ public sealed class Material : EngineObject
     /// <summary>The shared material of graphics that name no other.</summary>
     public static Material defaultUI => IsAlive(field) ? field : field = new Material(Shader.Find(BuiltInShaders.UI));
 
-    [System.Diagnostics.CodeAnalysis.AllowNull]
+    [AllowNull]
     public Shader shader { get => IsAlive(field) ? field : Shader.error; set; }
 
     /// <summary>The place in the order of drawing; setting -1 goes back to the shader's.</summary>

@@ -35,8 +35,8 @@ public sealed class Shader : EngineObject
     public static Shader error =>
         IsAlive(field) ? field : field = new Shader(BuiltInShaders.Error, BuiltInShaders.Find(BuiltInShaders.Error)!);
 
-    /// <summary>False once the shader has failed to parse or compile.</summary>
-    public bool isSupported => definition == parsed && !hasFailed;
+    /// <summary>False for the error shader, and once a shader has failed to parse or compile.</summary>
+    public bool isSupported => definition != error.definition && !hasFailed;
 
     public int renderQueue => definition.renderQueue;
 
@@ -74,7 +74,9 @@ public sealed class Shader : EngineObject
         return source is null ? null : Load(source, name);
     }
 
-    /// <summary>Makes a shader from a file's text. From now on <see cref="Find"/> gives it for the name that it declares.</summary>
+    /// <summary>
+    /// Makes a shader from a file's text. From now on <see cref="Find"/> gives it for the name that it declares.
+    /// </summary>
     /// <param name="fallbackName">The name of a shader that declares none.</param>
     [NotScriptable]
     public static Shader Load(string source, string fallbackName = "Unnamed")

@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Kestro.Engine;
 
-/// <summary>Splits a shader file into its directives and the GLSL of each pass. A fault is a <see cref="FormatException"/>.</summary>
+/// <summary>
+/// Splits a shader file into its directives and the GLSL of each pass. A fault is a <see cref="FormatException"/>.
+/// </summary>
 internal sealed class ShaderParser(Shader shader)
 {
     private static readonly Dictionary<string, int> queues = new(StringComparer.OrdinalIgnoreCase)
@@ -23,7 +25,7 @@ internal sealed class ShaderParser(Shader shader)
     };
 
     private readonly PropertyBlock defaults = new();
-    private readonly HashSet<string> included = [];
+    private readonly HashSet<string> beingIncluded = [];
     private readonly Section shared = new();
     private readonly List<Section> passes = [];
     private int queue = RenderQueue.Opaque;
@@ -128,14 +130,14 @@ internal sealed class ShaderParser(Shader shader)
 
     private void Include(string name)
     {
-        if (name == shader.name || !included.Add(name))
+        if (name == shader.name || !beingIncluded.Add(name))
             throw Fault($"'{name}' includes itself");
         Shader library = Shader.Find(name) ?? throw Fault($"there is no shader '{name}' to include");
         ShaderStage? stageBefore = stage;
         if (!shared.includes.Contains(name) && section.includes.Add(name))
             Read(name, library.source);
         stage = stageBefore;
-        included.Remove(name);
+        beingIncluded.Remove(name);
     }
 
     private void DeclareProperty(string[] arguments)

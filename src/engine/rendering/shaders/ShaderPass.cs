@@ -75,9 +75,12 @@ public sealed partial class ShaderPass
         keyword => Identifier().IsMatch(keyword) && lines.Any(line => line.text.Contains(keyword, StringComparison.Ordinal))));
 
     /// <summary>The GLSL of a stage, to follow a first line that gives the device's version.</summary>
-    public string Source(ShaderStage stage, KeywordSet keywords) => string.Join('\n', Lines(stage, keywords).Select(line => line.text));
+    public string Source(ShaderStage stage, KeywordSet keywords) =>
+        string.Join('\n', Lines(stage, keywords).Select(line => line.text));
 
-    /// <summary>Logs a compiler's complaint, with the line of the compiled text turned into the line that the author wrote.</summary>
+    /// <summary>
+    /// Logs a compiler's complaint, with the line of the compiled text turned into the line that the author wrote.
+    /// </summary>
     /// <param name="stage">Null when the stages compiled but did not link.</param>
     public void ReportFailure(ShaderStage? stage, KeywordSet keywords, string log)
     {

@@ -44,8 +44,8 @@ internal static class TemporaryTextures
         for (int i = idle.Count - 1; i >= 0; i--)
         {
             RenderTexture texture = idle[i].texture;
-            bool fits = (texture.width, texture.height, texture.depthBits, texture.antiAliasing) == (width, height, depthBits, antiAliasing);
-            if (!fits || !EngineObject.IsAlive(texture))
+            var shape = (texture.width, texture.height, texture.depthBits, texture.antiAliasing);
+            if (shape != (width, height, depthBits, antiAliasing) || !EngineObject.IsAlive(texture))
                 continue;
             idle.RemoveAt(i);
             (texture.filter, texture.wrap) = (TextureFilter.Linear, TextureWrap.Clamp);

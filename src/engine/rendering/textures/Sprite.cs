@@ -11,7 +11,8 @@ public sealed class Sprite : EngineObject
     /// <param name="textureRect">The pixels of the texture that the sprite shows.</param>
     /// <param name="pivot">In fractions of the sprite's size, padding included.</param>
     public Sprite(
-        Texture2D texture, Rect textureRect, Vector2 pivot, float pixelsPerUnit = 100, Vector4 border = default, Vector4 padding = default)
+        Texture2D texture, Rect textureRect, Vector2 pivot, float pixelsPerUnit = 100,
+        Vector4 border = default, Vector4 padding = default)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
         this.texture = texture;

@@ -140,8 +140,9 @@ public sealed class Texture2D : Texture
         return true;
     }
 
-    private Color32 Read(int index) =>
-        format == TextureFormat.Alpha ? new Color32(255, 255, 255, data[index]) : MemoryMarshal.Read<Color32>(data.AsSpan(index * 4));
+    private Color32 Read(int index) => format == TextureFormat.Alpha
+        ? new Color32(255, 255, 255, data[index])
+        : MemoryMarshal.Read<Color32>(data.AsSpan(index * 4));
 
     private void WriteRow(int start, ReadOnlySpan<Color32> row)
     {
