@@ -80,6 +80,9 @@ public sealed class WebRequest(string url, string method = "GET", byte[]? body =
     /// <summary>Sends the request, for awaiting or blocking on instead of yielding. The task never faults.</summary>
     public Task SendAsync() => Send().transfer!;
 
+    /// <summary>The answer as an image, or null if it is none. Main thread only.</summary>
+    public Texture2D? GetTexture() => Texture2D.Decode(bytes);
+
     /// <summary>Stops the transfer if it is still running.</summary>
     public void Dispose()
     {

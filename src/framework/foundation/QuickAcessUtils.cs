@@ -63,6 +63,10 @@ public static class QuickAcessUtils
     /// <summary>The object's component of this type, added if it has none.</summary>
     public static T CheckComponent<T>(SceneObject o) where T : Component => o.GetOrAddComponent<T>();
 
+    /// <summary>Copies the component's object, with its local pose, and gives the copy's component.</summary>
+    public static T InstantiateComponent<T>(T s, Transform? parent = null) where T : Component =>
+        EngineObject.Instantiate(s.sceneObject, parent).GetComponent<T>()!;
+
     /// <summary>Appends to <paramref name="srcList"/> what it lacks of <paramref name="targetList"/>.</summary>
     public static void CombineList<T>(List<T> srcList, List<T>? targetList)
     {
@@ -89,8 +93,11 @@ public static class QuickAcessUtils
     }
 
     /// <summary>Whether a path leads to something below a folder, once its ".." steps are taken.</summary>
-    internal static bool IsInside(string path, string folder) => Path.GetFullPath(path)
-        .StartsWith(Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    internal static bool IsInside(string path, string folder)
+    {
+        string prefix = Path.GetFullPath(folder + Path.DirectorySeparatorChar);
+        return Path.GetFullPath(path).StartsWith(prefix, StringComparison.Ordinal);
+    }
 
     private static void DeleteFiles(DirectoryInfo folder)
     {
