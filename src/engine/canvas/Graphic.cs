@@ -69,6 +69,9 @@ public abstract class Graphic : Component
     /// <summary>The texture that stands in for the material's main texture.</summary>
     public virtual Texture mainTexture => material?.mainTexture ?? Texture2D.white;
 
+    /// <summary>Whether its origin is drawn on a whole pixel even where the canvas is not pixel-perfect.</summary>
+    protected internal virtual bool snapsToPixels => false;
+
     public virtual void SetVerticesDirty()
     {
         areVerticesDirty = true;

@@ -14,6 +14,8 @@ public class TextGraphic : Graphic, ILayoutElement
     /// <summary>The text as it is stored. Writing it marks nothing dirty, so a subclass can swap it while the mesh is filled.</summary>
     [Authored("text")] protected string rawText = "";
 
+    [Authored("font")] private Font? ownFont;
+
     static TextGraphic() => GlyphAtlas.restarted += RebuildAll;
 
     [AllowNull]
@@ -25,8 +27,11 @@ public class TextGraphic : Graphic, ILayoutElement
 
     /// <summary>The default font when none is assigned, or the assigned one was destroyed.</summary>
     [AllowNull]
-    [field: Authored, MaybeNull]
-    public Font font { get => IsAlive(field) ? field : Font.defaultFont; set => ChangeLayout(ref field, value); }
+    public Font font
+    {
+        get => IsAlive(ownFont) ? ownFont : Font.defaultFont;
+        set => ChangeLayout(ref ownFont, value);
+    }
 
     [field: Authored]
     public int fontSize { get; set => ChangeLayout(ref field, value); } = 14;
@@ -65,6 +70,8 @@ public class TextGraphic : Graphic, ILayoutElement
 
     /// <summary>The height of the whole text at the rectangle's width.</summary>
     public virtual float preferredHeight => generator.GetPreferredHeight(rawText, GetSettings(rectTransform.rect.size)) / pixelsPerUnit;
+
+    protected internal override bool snapsToPixels => true;
 
     /// <summary>This graphic's settings, for a box of the given size.</summary>
     [NotScriptable]

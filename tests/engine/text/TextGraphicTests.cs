@@ -28,7 +28,7 @@ public class TextGraphicTests : PixelTest
     private void Scale(float scale)
     {
         var scaler = canvas.sceneObject.AddComponent<CanvasScaler>();
-        scaler.mode = default;
+        scaler.mode = ScaleMode.ConstantPixelSize;
         scaler.scaleFactor = scale;
     }
 
@@ -101,22 +101,5 @@ public class TextGraphicTests : PixelTest
 
         var copy = EngineObject.Instantiate(label.sceneObject).GetComponent<TextGraphic>()!;
         Assert.Equal((label.text, 20, label.alignment), (copy.text, copy.fontSize, copy.alignment));
-    }
-
-    [Fact]
-    public void Shots()
-    {
-        Scale(1);
-        Add<RawImage>(new Vector2(0, 500), new Vector2(1000)).color = new Color(0.1f, 0.12f, 0.2f);
-        Add<RawImage>(new Vector2(0, -500), new Vector2(1000)).color = new Color(0.96f, 0.94f, 0.9f);
-        const string T = "The quick brown fox jumps, illicit AVATAR 1,234. <b>Bold 粗体</b> <i>italic 斜体</i> <color=#e80>确定要升级城堡吗？需要三小时。</color><size=24>Big 大字</size> a_b";
-        Label(T, 0.3f, 50);
-        Label(T, 0, -50).color = Color.black;
-        foreach (float s in new[] { 1, 0.75f, 1.5f })
-        {
-            canvas.GetComponent<CanvasScaler>()!.scaleFactor = s;
-            Step();
-            SaveScreenshot("text" + s);
-        }
     }
 }

@@ -88,7 +88,7 @@ internal sealed class CanvasBatcher : IDisposable
             if (item.clip != clip)
                 (clip, area) = (item.clip, item.clip?.AreaIn(space.fromWorld).Intersect(space.screen) ?? space.screen);
 
-            var box = space.BoxOnScreen(mesh.bounds, space.WorldMatrixOf(graphic.transform));
+            var box = space.BoxOnScreen(mesh.bounds, space.WorldMatrixOf(graphic));
             var visible = box.Intersect(area);
             if (visible.isEmpty)
                 continue;
@@ -110,7 +110,7 @@ internal sealed class CanvasBatcher : IDisposable
             for (var i = batch.first; i >= 0; i = plan.NextAfter(i))
             {
                 var mesh = all[i].graphic.uploaded;
-                var toWorld = space.WorldMatrixOf(all[i].graphic.transform);
+                var toWorld = space.WorldMatrixOf(all[i].graphic);
                 if (all[i].cutTo is { } area)
                     mesh.WriteClippedTo(geometry, toWorld, all[i].tint, toWorld * space.fromWorld, area);
                 else

@@ -13,11 +13,11 @@ internal readonly struct CanvasSpace(Canvas root)
     private readonly bool snapsToPixels = root.pixelPerfect;
     private readonly float pixelsPerUnit = root.scaleFactor;
 
-    /// <summary>On a pixel-perfect canvas, shifted so that the origin is on a corner between pixels.</summary>
-    public Matrix4x4 WorldMatrixOf(Transform transform)
+    /// <summary>For text, and on a pixel-perfect canvas, shifted so that the origin is on a corner between pixels.</summary>
+    public Matrix4x4 WorldMatrixOf(Graphic graphic)
     {
-        var matrix = transform.worldMatrix;
-        if (!snapsToPixels)
+        var matrix = graphic.transform.worldMatrix;
+        if (!snapsToPixels && !graphic.snapsToPixels)
             return matrix;
         var pixel = (Vector3.Transform(matrix.Translation, fromWorld).AsVector2() - screen.min) * pixelsPerUnit;
         var shift = (Vector2.Round(pixel, MidpointRounding.AwayFromZero) - pixel) / pixelsPerUnit;
