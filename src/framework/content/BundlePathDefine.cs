@@ -18,6 +18,9 @@ public sealed class BundlePathDefine
 
     public static string downloadTmpPath => field ??= Path.Combine(Application.writableFolder, "download_tmp");
 
+    /// <summary>The native layer's cache folder.</summary>
+    public static string? apkTempPath => field ??= (string?)NativeExtension.TryCall("GetCachePath");
+
     public static string editorExportPath => field ??= Path.Combine(outTmpPath, platformHexName);
 
     public static string editorLuaExportPath => field ??= Path.Combine(luaOutTmpPath, platformHexName);
