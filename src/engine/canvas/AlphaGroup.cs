@@ -5,7 +5,19 @@ namespace Kestro.Engine;
 public sealed class AlphaGroup : Component
 {
     /// <summary>Whether the controls in the group answer to the player.</summary>
-    public bool interactable = true;
+    [field: Authored]
+    public bool interactable
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            if (isActiveAndEnabled)
+                SelectableControl.ShowStatesBelow(sceneObject);
+        }
+    } = true;
 
     /// <summary>Whether the pointer can hit the graphics in the group.</summary>
     public bool blocksRaycasts = true;

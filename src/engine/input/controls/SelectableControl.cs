@@ -105,6 +105,13 @@ public class SelectableControl : Component, IEnterHandler, IExitHandler, IPressH
 
     public virtual void WhenSelectionChanged(bool selected) => ShowState(fadeSeconds);
 
+    /// <summary>For a group whose permission to interact has changed.</summary>
+    internal static void ShowStatesBelow(SceneObject group)
+    {
+        foreach (var control in group.GetComponentsInChildren<SelectableControl>())
+            control.ShowState(control.fadeSeconds);
+    }
+
     protected override void WhenCreated() => targetGraphic ??= GetComponent<Graphic>();
 
     protected override void WhenEnabled() => ShowState(0);
@@ -131,7 +138,7 @@ public class SelectableControl : Component, IEnterHandler, IExitHandler, IPressH
         ShowState(fadeSeconds);
     }
 
-    internal void ShowState(float seconds)
+    private void ShowState(float seconds)
     {
         if (!isActiveAndEnabled || state is var now && now == shownState)
             return;

@@ -1,0 +1,44 @@
+namespace Kestro.Tests;
+
+public class WindowTests : EngineTest
+{
+    private const int White = 0xFFFFFF;
+    private const int Background = 0x203040;
+
+    [Fact]
+    public void ARealWindowAnswersTheMouseAndTheKeyboard()
+    {
+        // The window fills the display, so that their coordinates are the same.
+        using var display = new VirtualDisplay(ControlsProgram.Width, ControlsProgram.Height);
+        var program = display.Start("dotnet", Path.Combine(AppContext.BaseDirectory, "Kestro.Tests.dll"), scratch);
+        display.WaitForLine("screen 400x500");
+        var first = display.WaitForScreen(screen => screen[40, 50] == White && screen[5, 5] == Background);
+        Assert.Equal(Background, first[20, 20]);
+        Assert.Equal(0, Ink(first));
+
+        display.Click(40, 50);
+        display.WaitForScreen(screen => screen[40, 50] == 0x00FF00);
+
+        display.Click(200, 120);
+        display.WaitForScreen(screen => Ink(screen) > 0);
+        display.Xdotool("type", "Hello, window!");
+        display.Xdotool("key", "BackSpace", "ctrl+a", "ctrl+c", "End", "ctrl+v", "Return");
+        Assert.Equal("entered Hello, windowHello, window", display.WaitForLine("entered"));
+        display.WaitForScreen(screen => Ink(screen) > 300);
+
+        display.Xdotool("click", "4");
+        Assert.Equal("pinched apart", display.WaitForLine("pinched"));
+        display.Xdotool("keydown ctrl+shift mousemove 200 450 mousedown 1 mousemove 200 300 mouseup 1 keyup ctrl+shift".Split(' '));
+        Assert.Equal("swiped to 200,200", display.WaitForLine("swiped"));
+
+        display.Xdotool("search", "--name", "Controls", "windowsize", "300", "400");
+        Assert.Equal("screen 300x400", display.WaitForLine("screen"));
+
+        display.Xdotool("mousemove", "5", "5", "key", "Escape");
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Equal(0, program.ExitCode);
+    }
+
+    /// <summary>The black pixels in the input field: its caret and text, but not its grey placeholder.</summary>
+    private static int Ink(ScreenGrab screen) => screen.Count(28, 105, 340, 30, color => color < 0x400000);
+}
