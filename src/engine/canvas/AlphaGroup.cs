@@ -43,9 +43,16 @@ public sealed class AlphaGroup : Component
 
     internal static bool LetsRaycastsHit(Transform place) => AllAbove(place, static group => group.blocksRaycasts);
 
-    protected override void WhenEnabled() => Canvases.MarkTreeDirty();
+    protected override void WhenEnabled() => AnnounceSwitch();
 
-    protected override void WhenDisabled() => Canvases.MarkTreeDirty();
+    protected override void WhenDisabled() => AnnounceSwitch();
+
+    private void AnnounceSwitch()
+    {
+        Canvases.MarkTreeDirty();
+        if (!interactable)
+            SelectableControl.ShowStatesBelow(sceneObject);
+    }
 
     private static bool AllAbove(Transform start, Func<AlphaGroup, bool> allows)
     {
