@@ -1,6 +1,6 @@
 namespace Kestro.Bench;
 
-/// <summary>What the canvas costs a frame on the null device: many images at rest and on the move, and a scrolling list.</summary>
+/// <summary>What a canvas costs a frame on the null device: images at rest and on the move, and a scrolling list.</summary>
 public sealed class CanvasBenchmark : IBenchmark
 {
     private const int Count = 2000;
@@ -13,7 +13,9 @@ public sealed class CanvasBenchmark : IBenchmark
         Sprite[] sprites = [new(new Texture2D(16, 16)), new(new Texture2D(16, 16))];
 
         var canvas = new SceneObject("Images").AddComponent<Canvas>();
-        var images = Enumerable.Range(0, Count).Select(i => AddImage(canvas.transform, sprites[0], PlaceOf(i), new Vector2(16))).ToArray();
+        var images = new RectTransform[Count];
+        for (var i = 0; i < Count; i++)
+            images[i] = AddImage(canvas.transform, sprites[0], PlaceOf(i), new Vector2(16));
         Report(run, "2,000 images, still", BenchRun.Frame, drawCalls: 1);
         Report(run, "2,000 images, all moving", drawCalls: 1, frame: () =>
         {
@@ -27,7 +29,11 @@ public sealed class CanvasBenchmark : IBenchmark
         var content = new SceneObject("Content").AddComponent<RectTransform>();
         content.SetParent(new SceneObject("List").AddComponent<Canvas>().transform, false);
         for (var i = 0; i < Count / 2; i++)
-            AddImage(AddImage(content, sprites[0], PlaceOf(i * 2), new Vector2(24, 16)), sprites[1], Vector2.Zero, new Vector2(12));
+        {
+            var cell = AddImage(content, sprites[0], PlaceOf(i * 2), new Vector2(24, 16));
+            AddImage(cell, sprites[1], Vector2.Zero, new Vector2(12));
+        }
+
         Report(run, "1,000 cells of two textures, scrolling", drawCalls: 2, frame: () =>
         {
             content.anchoredPosition = new Vector2(0, shift = (shift + 1) % 8);

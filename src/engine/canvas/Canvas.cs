@@ -63,13 +63,10 @@ public sealed class Canvas : Component
 
     private Canvas? parentCanvas => transform.parent?.GetComponentInParent<Canvas>();
 
-    /// <summary>Brings every layout and every mesh up to date now, rather than before the next drawing.</summary>
-    public static void RebuildAll() => Canvases.Rebuild();
-
     /// <summary>Where on the screen a point of the world is seen, through this canvas's camera if it has one.</summary>
     public Vector2 WorldToScreen(Vector3 point) => (eventCamera?.WorldToScreenPoint(point) ?? point).AsVector2();
 
-    /// <summary>Makes a root canvas cover its screen. It changes nothing while the screen and the camera stay as they are.</summary>
+    /// <summary>Makes a root canvas cover its screen. It changes nothing until the screen or the camera does.</summary>
     internal void Fit()
     {
         if (!isActiveAndEnabled || !isRootCanvas)
@@ -111,7 +108,11 @@ public sealed class Canvas : Component
         batcher.Clear();
     }
 
-    protected override void WhenDestroyed() => batcher.Dispose();
+    protected override void WhenDestroyed()
+    {
+        batcher.Dispose();
+        Canvases.MarkTreeDirty();
+    }
 
     protected override void WhenParentChanged()
     {

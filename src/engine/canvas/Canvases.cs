@@ -13,7 +13,6 @@ internal static class Canvases
     private static readonly List<Graphic> dirtyGraphics = [];
     private static readonly DrawSource drawSource = new();
     private static bool isTreeDirty;
-    private static bool isRebuilding;
     private static int seenReorderings;
 
     /// <summary>The frontmost graphic that takes a press at the point.</summary>
@@ -39,21 +38,11 @@ internal static class Canvases
     /// <summary>Fits the canvases to the screen, then redoes the layouts and the graphics that were marked dirty.</summary>
     public static void Rebuild()
     {
-        if (isRebuilding)
-            return;
-        isRebuilding = true;
-        try
-        {
-            for (var i = 0; i < enabled.Count; i++)
-                enabled[i].Fit();
-            Layout.RebuildDirty();
-            for (var round = 0; round < MaxRounds && dirtyGraphics.Count > 0; round++)
-                RebuildGraphics();
-        }
-        finally
-        {
-            isRebuilding = false;
-        }
+        for (var i = 0; i < enabled.Count; i++)
+            enabled[i].Fit();
+        Layout.RebuildDirty();
+        for (var round = 0; round < MaxRounds && dirtyGraphics.Count > 0; round++)
+            RebuildGraphics();
     }
 
     public static void Enqueue(Graphic graphic)
@@ -150,13 +139,15 @@ internal static class Canvases
     private static void Collect(Transform place, CanvasBatcher batcher, float alpha, RectClip? clip)
     {
         var components = place.sceneObject.components[1..];
-        var innerClip = clip;
         foreach (var component in components)
         {
-            if (component is Canvas canvas && canvas.batcher != batcher && (!canvas.isActiveAndEnabled || canvas.overrideSorting))
+            if (component is not Canvas nested || nested.batcher == batcher)
+                continue;
+            if (!nested.isActiveAndEnabled)
+                return;
+            if (nested.overrideSorting)
             {
-                if (canvas.isActiveAndEnabled)
-                    CollectCanvas(canvas, alpha);
+                CollectCanvas(nested, alpha);
                 return;
             }
         }
@@ -166,23 +157,23 @@ internal static class Canvases
             if (component is AlphaGroup { isActiveAndEnabled: true } group)
                 alpha *= group.alpha;
             else if (component is RectClip { isActiveAndEnabled: true } own)
-                innerClip = own.NestIn(innerClip);
+                clip = own.NestIn(clip);
         }
 
         foreach (var component in components)
         {
             if (component is Graphic { isActiveAndEnabled: true } graphic)
-                batcher.AddItem(new CanvasItem(graphic, alpha, innerClip));
+                batcher.AddItem(new CanvasItem(graphic, alpha, clip));
         }
 
         foreach (var child in place.children)
         {
             if (child.sceneObject.activeSelf)
-                Collect(child, batcher, alpha, innerClip);
+                Collect(child, batcher, alpha, clip);
         }
     }
 
-    /// <summary>One source for all the canvases, so that those of equal order are drawn in the order in which they are hit.</summary>
+    /// <summary>One source for all canvases, so that drawing and hit testing agree on those of equal order.</summary>
     private sealed class DrawSource : IDrawSource
     {
         public void Collect(Camera? camera, DrawQueue queue)

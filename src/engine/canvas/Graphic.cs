@@ -169,6 +169,8 @@ public abstract class Graphic : Component
         builder.Clear();
         if (rectTransform.rect is { width: >= 0, height: >= 0 })
             FillMesh(builder);
+        if (GetComponent<OutlineEffect>() is { isActiveAndEnabled: true } outline)
+            outline.Apply(builder);
         uploaded.CopyFrom(builder);
         rectTransform.batcher?.MarkDirty();
     }

@@ -2,7 +2,8 @@ namespace Kestro.Engine;
 
 /// <summary>
 /// A transform with a rectangle, which hangs between two anchors given as fractions of the parent's rectangle.
-/// Its x and y position follow from the anchors, the pivot and <see cref="anchoredPosition"/>.
+/// Its x and y position follow from the anchors, the pivot and <see cref="anchoredPosition"/>, so a template gives those;
+/// of its local position only z counts.
 /// </summary>
 [Scriptable]
 public sealed class RectTransform : Transform

@@ -120,7 +120,8 @@ public class CanvasTests : EngineTest
         var areas = new Rect[250];
         for (var i = 0; i < areas.Length; i++)
         {
-            var image = canvas.AddChild<RawImage>(random.Next(500), random.Next(900), random.Next(1, largest), random.Next(1, largest));
+            var image = canvas.AddChild<RawImage>(
+                random.Next(500), random.Next(900), random.Next(1, largest), random.Next(1, largest));
             (image.texture, image.color, areas[i]) = (textures[random.Next(3)], new Color32((byte)i, 0, 0), image.WorldRect());
         }
 

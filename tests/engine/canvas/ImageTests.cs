@@ -2,7 +2,8 @@ namespace Kestro.Tests;
 
 public class ImageTests : PixelTest
 {
-    private static readonly Color32 corner = Color.red, edge = Color.green, middle = Color.blue, dot = Color.white, none = Color.black;
+    private static readonly Color32 corner = Color.red, edge = Color.green, middle = Color.blue;
+    private static readonly Color32 dot = Color.white, none = Color.black;
 
     private readonly Canvas canvas;
     private readonly Texture2D atlas = new(32, 32) { filter = TextureFilter.Nearest };
@@ -35,7 +36,8 @@ public class ImageTests : PixelTest
         Step();
         SaveScreenshot("sliced-and-tiled");
 
-        Expect((13, 13, corner), (14, 13, edge), (14, 14, dot), (31, 31, dot), (32, 32, middle), (86, 86, corner), (90, 50, none));
+        Expect((13, 13, corner), (14, 13, edge), (14, 14, dot), (31, 31, dot), (32, 32, middle));
+        Expect((86, 86, corner), (90, 50, none));
         Expect((104, 14, dot), (106, 14, middle), (112, 22, dot), (176, 14, dot), (180, 14, middle), (181, 14, edge));
         Expect((203, 50, edge), (204, 50, none), (300, 50, edge), (303, 50, edge), (304, 50, none));
         Assert.Equal(1, Graphics.drawCalls);
@@ -92,6 +94,19 @@ public class ImageTests : PixelTest
         Expect((10, 10, corner), (49, 65, middle), (50, 64, none));
     }
 
+    [Fact]
+    public void AnOutlineLiesBehindItsGraphicAndFollowsItsColour()
+    {
+        var outline = Image(10, 10, ImageType.Sliced).sceneObject.AddComponent<OutlineEffect>();
+        (outline.effectColor, outline.effectDistance) = (Color.white, new Vector2(2));
+        Step();
+        Expect((7, 50, none), (8, 50, edge), (91, 50, edge), (14, 50, middle));
+
+        outline.effectColor = Color.gray;
+        Step();
+        Expect((8, 50, new Color32(0, 128, 0)), (10, 50, edge));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -101,7 +116,7 @@ public class ImageTests : PixelTest
         (camera.orthographic, camera.transform.eulerAngles) = (orthographic, new Vector3(20, 30, 40));
         (canvas.renderMode, canvas.worldCamera, canvas.sortingOrder) = (RenderMode.Camera, camera, 5);
         Image(10, 10, ImageType.Sliced);
-        Widgets.NewCanvas().AddChild<AlphaGroup>(50, 50).sceneObject.AddComponent<SpriteImage>().GetComponent<AlphaGroup>()!.alpha = 0.5f;
+        Widgets.NewCanvas().AddChild<SpriteImage>(50, 50).sceneObject.AddComponent<AlphaGroup>().alpha = 0.5f;
         Step();
         Expect((9, 10, none), (10, 10, corner), (14, 13, edge), (60, 60, new Color32(128, 128, 255)));
 

@@ -64,6 +64,24 @@ public class LayoutTests : EngineTest
         Assert.Equal(0, paragraph.measurings);
     }
 
+    [Fact]
+    public void ACopyOfAPageIsLaidOutInItsNewParentDownToItsInnerGroups()
+    {
+        var canvas = Widgets.NewCanvas();
+        var page = canvas.AddChild<RectTransform>();
+        var row = page.AddChild<HorizontalLayoutGroup>();
+        foreach (var rect in new[] { page, row.rectTransform })
+            (rect.anchorMax, rect.offsetMin, rect.offsetMax) = (Vector2.One, new Vector2(10), new Vector2(-10));
+        (row.childAlignment, row.padding) = (Alignment.LowerRight, new Padding(0, 5, 0, 0));
+        row.AddChild<SpriteImage>(0, 0, 30, 20).color = Color.red;
+
+        var copy = EngineObject.Instantiate(page, canvas.AddChild<RectTransform>(100, 100, 300, 200));
+        Layout.RebuildNow(copy);
+
+        var image = copy.GetComponentInChildren<SpriteImage>()!;
+        Assert.Equal((new Rect(345, 120, 30, 20), Color.red), (image.WorldRect(), image.color));
+    }
+
     [Theory]
     [InlineData(GridConstraint.Flexible, Axis.Horizontal, 0, 50)]
     [InlineData(GridConstraint.Flexible, Axis.Vertical, 35, 80)]

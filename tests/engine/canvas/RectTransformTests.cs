@@ -51,7 +51,8 @@ public class RectTransformTests : EngineTest
     {
         var canvas = Widgets.NewCanvas();
         var scaler = canvas.sceneObject.AddComponent<CanvasScaler>();
-        (scaler.mode, scaler.referenceResolution, scaler.matchWidthOrHeight, scaler.scaleFactor) = (mode, new(750, 1000), 0.5f, 2);
+        (scaler.mode, scaler.referenceResolution) = (mode, new Vector2(750, 1000));
+        (scaler.matchWidthOrHeight, scaler.scaleFactor) = (0.5f, 2);
         Screen.Resize(1000, 2000);
         Step();
 

@@ -15,7 +15,8 @@ internal static class PartialFill
     }
 
     /// <summary>A fan about the centre, with a vertex at every eighth of a turn so that it reaches the corners.</summary>
-    public static void AddSector(MeshBuilder mesh, Rect area, Rect uv, Color32 color, float amount, FillOrigin origin, bool clockwise)
+    public static void AddSector(
+        MeshBuilder mesh, Rect area, Rect uv, Color32 color, float amount, FillOrigin origin, bool clockwise)
     {
         var centre = mesh.vertexCount;
         mesh.AddVertex(new Vector3(area.center, 0), color, uv.center);

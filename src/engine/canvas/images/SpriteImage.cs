@@ -24,7 +24,7 @@ public enum FillMethod
     Radial,
 }
 
-/// <summary>The side at which a fill starts. A bar that is given a side across its axis starts at the left or the bottom.</summary>
+/// <summary>Where a fill starts. A bar that is given a side across its axis starts at the left or the bottom.</summary>
 [Scriptable]
 public enum FillOrigin
 {
@@ -34,7 +34,9 @@ public enum FillOrigin
     Left,
 }
 
-/// <summary>Draws a sprite; with none, a rectangle of its colour. A sprite of 100 pixels to the unit has one to a canvas unit.</summary>
+/// <summary>
+/// Draws a sprite; with none, a rectangle of its colour. At 100 pixels to the unit, a sprite's pixel is a unit of the canvas.
+/// </summary>
 [Scriptable]
 public class SpriteImage : Graphic, ILayoutElement
 {
@@ -51,7 +53,16 @@ public class SpriteImage : Graphic, ILayoutElement
         }
     }
 
-    [field: Authored] public ImageType type { get; set => ChangeMesh(ref field, value); }
+    [field: Authored]
+    public ImageType type
+    {
+        get;
+        set
+        {
+            ChangeMesh(ref field, value);
+            SetLayoutDirty();
+        }
+    }
 
     /// <summary>Whether a simple or filled image keeps the sprite's shape, inside the rectangle and about its pivot.</summary>
     [field: Authored] public bool preserveAspect { get; set => ChangeMesh(ref field, value); }

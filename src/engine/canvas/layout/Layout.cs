@@ -21,20 +21,11 @@ public static class Layout
         queue.Add(root);
     }
 
-    /// <summary>Lays out the rectangle and the groups nested in it at once.</summary>
+    /// <summary>Lays out the rectangle, and whatever below it is waiting for a layout, at once.</summary>
     public static void RebuildNow(RectTransform rect)
     {
-        // While it counts as pending, the sizes set here do not queue it again.
-        rect.isLayoutPending = true;
-        try
-        {
-            Arrange(rect, Axis.Horizontal);
-            Arrange(rect, Axis.Vertical);
-        }
-        finally
-        {
-            rect.isLayoutPending = false;
-        }
+        Rebuild(rect);
+        RebuildPendingBelow(rect);
     }
 
     /// <summary>The most that the object's elements ask for, except where a <see cref="LayoutElement"/> overrules them.</summary>
@@ -47,7 +38,9 @@ public static class Layout
                 continue;
             var asked = element.Measure(axis);
             size = new LayoutSize(
-                Math.Max(size.min, asked.min), Math.Max(size.preferred, asked.preferred), Math.Max(size.flexible, asked.flexible));
+                Math.Max(size.min, asked.min),
+                Math.Max(size.preferred, asked.preferred),
+                Math.Max(size.flexible, asked.flexible));
         }
 
         size = rect.layoutElement?.Overrule(size, axis) ?? size;
@@ -64,7 +57,7 @@ public static class Layout
                 try
                 {
                     if (queue[i].isLayoutPending && EngineObject.IsAlive(queue[i]))
-                        RebuildNow(queue[i]);
+                        Rebuild(queue[i]);
                 }
                 catch (Exception failure)
                 {
@@ -73,6 +66,25 @@ public static class Layout
             }
 
             queue.RemoveRange(0, count);
+        }
+    }
+
+    // A size that changes here queues the rectangle again, which catches whatever the components do in answer.
+    private static void Rebuild(RectTransform rect)
+    {
+        rect.isLayoutPending = false;
+        Arrange(rect, Axis.Horizontal);
+        Arrange(rect, Axis.Vertical);
+    }
+
+    private static void RebuildPendingBelow(Transform parent)
+    {
+        for (var i = 0; i < parent.childCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child is RectTransform { isLayoutPending: true } rect)
+                Rebuild(rect);
+            RebuildPendingBelow(child);
         }
     }
 
