@@ -87,8 +87,9 @@ public sealed class TextGenerator
         return MathF.Ceiling(Height(Layout.lines));
     }
 
-    private static float WrapWidth(in TextSettings settings) =>
-        settings.horizontalOverflow == HorizontalOverflow.Wrap ? settings.extents.X * settings.scaleFactor : float.PositiveInfinity;
+    private static float WrapWidth(in TextSettings settings) => settings.horizontalOverflow == HorizontalOverflow.Wrap
+        ? settings.extents.X * settings.scaleFactor
+        : float.PositiveInfinity;
 
     private static ReadOnlySpan<LineSpan> Fitting(ReadOnlySpan<LineSpan> all, float height)
     {

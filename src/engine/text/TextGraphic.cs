@@ -11,7 +11,7 @@ public class TextGraphic : Graphic, ILayoutElement
 {
     private static readonly HashSet<TextGraphic> shown = [];
 
-    /// <summary>The text as it is stored. Writing it marks nothing dirty, so a subclass can swap it while the mesh is filled.</summary>
+    /// <summary>The stored text. Writing it marks nothing dirty, so a subclass can swap it while the mesh is filled.</summary>
     [Authored("text")] protected string rawText = "";
 
     [Authored("font")] private Font? ownFont;
@@ -69,7 +69,8 @@ public class TextGraphic : Graphic, ILayoutElement
     public virtual float preferredWidth => generator.GetPreferredWidth(rawText, GetSettings(Vector2.Zero)) / pixelsPerUnit;
 
     /// <summary>The height of the whole text at the rectangle's width.</summary>
-    public virtual float preferredHeight => generator.GetPreferredHeight(rawText, GetSettings(rectTransform.rect.size)) / pixelsPerUnit;
+    public virtual float preferredHeight =>
+        generator.GetPreferredHeight(rawText, GetSettings(rectTransform.rect.size)) / pixelsPerUnit;
 
     protected internal override bool snapsToPixels => true;
 
@@ -91,7 +92,8 @@ public class TextGraphic : Graphic, ILayoutElement
         scaleFactor = pixelsPerUnit,
     };
 
-    LayoutSize ILayoutElement.Measure(Axis axis) => LayoutSize.Preferring(axis == Axis.Horizontal ? preferredWidth : preferredHeight);
+    LayoutSize ILayoutElement.Measure(Axis axis) =>
+        LayoutSize.Preferring(axis == Axis.Horizontal ? preferredWidth : preferredHeight);
 
     protected override void FillMesh(MeshBuilder mesh)
     {

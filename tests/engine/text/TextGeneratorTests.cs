@@ -62,7 +62,9 @@ public class TextGeneratorTests : EngineTest
 
         Assert.True(Width("<b>mmm</b>") > Width("mmm"));
         Assert.Equal(Width("<b>mm</b>mm"), Width("<b><b>m</b>m</b>mm"));
-        Assert.Equal(generator.GetPreferredHeight("a", settings with { fontSize = 40 }), generator.GetPreferredHeight("a<size=40>a</size>", settings));
+        Assert.Equal(
+            generator.GetPreferredHeight("a", settings with { fontSize = 40 }),
+            generator.GetPreferredHeight("a<size=40>a</size>", settings));
     }
 
     [Theory]
@@ -142,14 +144,16 @@ public class TextGeneratorTests : EngineTest
     [Fact]
     public void NoInputHangsOrThrows()
     {
-        string[] pieces = ["<", ">", "</", "<b>", "</b>", "<size=", "99999999", "-5", "</size>", "<color=#", "\n", " ", "。", "\uD83D", "\0", "e\u0301"];
+        string[] pieces =
+            ["<", ">", "</", "<b>", "</b>", "<size=", "99999", "-5", "</size>", "<color=#", "\n", " ", "。", "\uD83D", "\0", "e\u0301"];
         float[] numbers = [0, -1, 1, 30, 1e30f, float.NaN, float.PositiveInfinity];
         var random = new Random(1);
         for (int i = 0; i < 300; i++)
         {
             string text = string.Concat(random.GetItems(pieces, 20));
             float[] n = random.GetItems(numbers, 4);
-            var odd = settings with { extents = new Vector2(n[0], n[1]), scaleFactor = n[2], lineSpacing = n[3], fontSize = i % 3 * 1000 - 5 };
+            var odd = settings with { extents = new Vector2(n[0], n[1]), scaleFactor = n[2], lineSpacing = n[3] };
+            odd.fontSize = i % 3 * 1000 - 5;
             generator.Populate(text, odd with { verticalOverflow = VerticalOverflow.Overflow });
             Assert.Equal(text.Length, generator.visibleCount);
         }
@@ -162,6 +166,7 @@ public class TextGeneratorTests : EngineTest
     public void LayingOutAgainAllocatesNothing()
     {
         settings.extents = new Vector2(100, 1000);
-        Assert.Equal(0, Allocated(() => generator.Populate("Some <b>bold</b>, <color=red><size=30>确定</size></color> words", settings)));
+        const string Text = "Some <b>bold</b>, <color=red><size=30>确定</size></color> words";
+        Assert.Equal(0, Allocated(() => generator.Populate(Text, settings)));
     }
 }

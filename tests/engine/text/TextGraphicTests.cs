@@ -4,9 +4,9 @@ public class TextGraphicTests : PixelTest
 {
     private static readonly PixelArea Whole = new(0, 0, 401, 301);
 
-    private readonly Canvas canvas = new SceneObject("UI").AddComponent<Canvas>();
+    private readonly Canvas canvas;
 
-    public TextGraphicTests() : base(Whole.width, Whole.height) { }
+    public TextGraphicTests() : base(Whole.width, Whole.height) => canvas = new SceneObject("UI").AddComponent<Canvas>();
 
     private T Add<T>(Vector2 position, Vector2 size) where T : Graphic
     {
@@ -24,6 +24,8 @@ public class TextGraphicTests : PixelTest
         label.alignment = Alignment.MiddleCenter;
         return label;
     }
+
+    private static byte[] Shades(IEnumerable<byte> pixels) => [.. pixels.Where(shade => shade is > 0 and < 255).Order()];
 
     private void Scale(float scale)
     {
@@ -46,8 +48,8 @@ public class TextGraphicTests : PixelTest
         Step();
 
         // The atlas holds these three glyphs and its solid corner, so the screen must show just the same shades.
-        byte[] inAtlas = [.. GlyphAtlas.texture.rawPixels.ToArray().Where(shade => shade is > 0 and < 255).Order()];
-        byte[] onScreen = [.. Graphics.ReadPixels(null, Whole).Select(pixel => pixel.r).Where(shade => shade is > 0 and < 255).Order()];
+        byte[] inAtlas = Shades(GlyphAtlas.texture.rawPixels.ToArray());
+        byte[] onScreen = Shades(Graphics.ReadPixels(null, Whole).Select(pixel => pixel.r));
         Assert.True(inAtlas.Length > 50);
         Assert.Equal(inAtlas, onScreen);
     }

@@ -26,7 +26,7 @@ public sealed class Font : EngineObject
     private readonly Func<FontStyle, Typeface> open;
     private readonly Typeface?[] faces = new Typeface?[4];
 
-    /// <summary>A font from the bytes of a TrueType or OpenType file. A damaged file is logged and draws as the default.</summary>
+    /// <summary>From the bytes of a TrueType or OpenType file. A damaged one is logged and draws as the default font.</summary>
     public Font(string name, byte[] file)
     {
         this.name = name;

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Kestro.Engine;
 
-/// <summary>A glyph's quad, in pixels from the pen on the baseline, and its part of the atlas. The default is an empty quad.</summary>
+/// <summary>A glyph's quad, in pixels from the pen on the baseline, and its part of the atlas.</summary>
 internal readonly record struct GlyphImage(float left, float top, float width, float height, Rect uv);
 
 /// <summary>
@@ -96,7 +96,8 @@ internal static class GlyphAtlas
             target.SetRawPixels(new PixelArea(x, y + height - 1 - row, width, 1), rows.Slice(row * bitmap.RowBytes, width));
 
         float texel = 1f / packer.size;
-        return new GlyphImage(bounds.Left, -bounds.Top, width, height, new Rect(x * texel, y * texel, width * texel, height * texel));
+        var uv = new Rect(x * texel, y * texel, width * texel, height * texel);
+        return new GlyphImage(bounds.Left, -bounds.Top, width, height, uv);
     }
 
     private static bool TryReserve(int width, int height, out int x, out int y)

@@ -62,7 +62,8 @@ internal sealed class PairKerning(SKTypeface source)
                 return 0;
 
             ReadOnlySpan<GlyphPosition> places = buffer.GetGlyphPositionSpan();
-            return places[0].XAdvance + places[1].XOffset - font.GetHorizontalGlyphAdvance(buffer.GetGlyphInfoSpan()[0].Codepoint);
+            int unkerned = font.GetHorizontalGlyphAdvance(buffer.GetGlyphInfoSpan()[0].Codepoint);
+            return places[0].XAdvance + places[1].XOffset - unkerned;
         }
 
         private static unsafe Blob CopyTable(SKTypeface source, uint tag)

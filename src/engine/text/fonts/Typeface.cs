@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Kestro.Engine;
 
 /// <summary>One shape of a typeface, at no particular size.</summary>
-/// <param name="imitated">The part of the wanted style that the typeface lacks, and that is made by thickening or slanting.</param>
+/// <param name="imitated">What the typeface lacks of the wanted style, and is thickened or slanted for.</param>
 /// <param name="advance">How far the pen moves on, as a share of the font size.</param>
 internal readonly record struct Glyph(Typeface face, ushort id, FontStyle imitated, float advance)
 {
@@ -18,7 +18,8 @@ internal sealed class Typeface
     private const float ImitatedBoldAdvance = 1f / 32;
     private const float ImitatedSlant = -0.2f;
 
-    private static readonly SKPaint Ink = new() { Color = SKColors.White, IsAntialias = true };
+    // The rasteriser weights its coverage for the ink's brightness, and one image has to serve light and dark text.
+    private static readonly SKPaint Ink = new() { Color = SKColors.Gray, IsAntialias = true };
 
     private readonly SKFont measuring;
     private readonly SKFont drawing;

@@ -31,5 +31,6 @@ internal static class LineBreaks
         return IsBlank(before) || afterHyphen || IsIdeographic(before) || IsIdeographic(after);
     }
 
-    private static bool Holds(SearchValues<char> set, int codePoint) => codePoint <= char.MaxValue && set.Contains((char)codePoint);
+    private static bool Holds(SearchValues<char> set, int codePoint) =>
+        codePoint <= char.MaxValue && set.Contains((char)codePoint);
 }

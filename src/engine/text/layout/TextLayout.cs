@@ -30,7 +30,7 @@ internal struct TextCell
     public float x;
 }
 
-/// <summary>The cells from start up to end. The width leaves out the blanks that hang over a wrap; the top counts downwards.</summary>
+/// <summary>The cells from start up to end. The width leaves out blanks at a wrap; the top counts downwards.</summary>
 internal readonly record struct LineSpan(int start, int end, float width, float top, float ascent, float height)
 {
     public float bottom => top + height;
@@ -42,7 +42,7 @@ internal readonly record struct LineSpan(int start, int end, float width, float 
 /// </summary>
 internal sealed class TextLayout
 {
-    /// <summary>What a text may exceed its box by, so that rounding errors do not wrap one that was given its preferred size.</summary>
+    /// <summary>What a text may exceed its box by, so that rounding errors never wrap it at its preferred size.</summary>
     public const float Slack = 0.01f;
 
     private const float LargestFontSize = 500;
