@@ -79,6 +79,12 @@ public sealed class Bundle
     /// <summary>The bundle opened last of those that hold a scene of that path.</summary>
     internal static Bundle? WithScene(string path) => open.FindLast(bundle => bundle.Find(path, typeof(SceneAsset)) != null);
 
+    /// <summary>The text of the shader that declares a name, from the open bundles or else the resources; null when none has it.</summary>
+    internal static string? ShaderSource(string name) =>
+        open.Where(bundle => bundle.name != Resources.bundleName).Reverse().Append(Resources.bundle)
+            .Select(bundle => bundle?.Find(name, typeof(Shader)))
+            .FirstOrDefault(shader => shader != null)?.TryDecode() as string;
+
     internal PackedAsset? Find(string name, Type? type) =>
         isOpen ? byName[name].FirstOrDefault(asset => type == null || asset.Is(type)) : null;
 

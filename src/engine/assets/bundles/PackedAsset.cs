@@ -13,18 +13,10 @@ internal sealed class PackedAsset(Bundle bundle, BundleArchive archive, BundleEn
         type == typeof(EngineObject) || entry.type == type.Name || ContentTypes.Find(entry.type, type) != null;
 
     /// <summary>The asset; null, with an error logged, when it or something that it refers to cannot be read.</summary>
-    public EngineObject? TryLoad()
-    {
-        try
-        {
-            return Load();
-        }
-        catch (Exception failure)
-        {
-            Log.Error($"Cannot load '{entry.name}' from the bundle '{bundle.name}': {failure.Message}");
-            return null;
-        }
-    }
+    public EngineObject? TryLoad() => Try(Load);
+
+    /// <summary>What the asset's decoder makes of its bytes; null, with an error logged, when they cannot be read.</summary>
+    public object? TryDecode() => Try(Decode);
 
     /// <summary>Adds the decoding that a load would do, of this asset and of all that it refers to, for another thread to do first.</summary>
     public void CollectDecoding(HashSet<Lazy<object>> work)
@@ -42,12 +34,29 @@ internal sealed class PackedAsset(Bundle bundle, BundleArchive archive, BundleEn
             if (link.name == name.text && (link.type == type.Name || ContentTypes.Find(link.type, type) != null))
                 return bundle.Follow(link)?.Load() ?? throw name.Error($"'{link.name}' needs the bundle '{link.bundle}' to be open");
         }
-        throw name.Error($"there is no {type.Name} '{name.text}'");
+
+        // The engine's own shaders are in no bundle.
+        return (type == typeof(Shader) ? Shader.Find(name.text) : null) ?? throw name.Error($"there is no {type.Name} '{name.text}'");
     }
 
     int IAssetSource.Layer(string name) => Layers.Find(name);
 
-    private Lazy<object> Decoding() => decoding ??= new(() => AssetDecoder.Named(entry.decoder).DecodeAny(archive.Read(entry)));
+    private T? Try<T>(Func<T> step) where T : class
+    {
+        try
+        {
+            return step();
+        }
+        catch (Exception failure)
+        {
+            Log.Error($"Cannot load '{entry.name}' from the bundle '{bundle.name}': {failure.Message}");
+            return null;
+        }
+    }
+
+    private object Decode() => AssetDecoder.Named(entry.decoder).DecodeAny(archive.Read(entry));
+
+    private Lazy<object> Decoding() => decoding ??= new(Decode);
 
     private EngineObject Load()
     {

@@ -23,7 +23,7 @@ public sealed class Shader : EngineObject
     /// null for one that it lacks. The engine's own shaders come after them.
     /// </summary>
     [NotScriptable]
-    public static List<Func<string, string?>> lookups { get; } = [];
+    public static List<Func<string, string?>> lookups { get; } = [Bundle.ShaderSource];
 
     /// <summary>Values for the uniforms that neither a material nor its shader's properties give.</summary>
     public static PropertyBlock globals { get; } = new();

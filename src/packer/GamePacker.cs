@@ -1,0 +1,66 @@
+using System.Text;
+
+namespace Kestro.Packer;
+
+/// <summary>Turns a game's folder into the folder that the framework plays. Call it on the thread that will run the game.</summary>
+public static class GamePacker
+{
+    private const string stampName = ".stamp";
+
+    /// <summary>Whether the folder is a packed game already.</summary>
+    public static bool IsPacked(string folder) =>
+        File.Exists(Path.Combine(folder, GameSettings.fileName)) && File.Exists(Path.Combine(folder, Resources.file));
+
+    /// <summary>Packs what has changed since the last pack into <paramref name="output"/>, and removes what is gone.</summary>
+    /// <param name="progress">Told, from any thread, how far a pack that takes long has come.</param>
+    /// <returns>The paths in <paramref name="output"/> that were written or deleted.</returns>
+    /// <exception cref="ContentException">The game has a mistake, or a file cannot be read or written. The message is one line.</exception>
+    public static string[] Pack(string game, string output, Action<string>? progress = null) =>
+        Explained(() => new PackRun(Path.GetFullPath(game), Path.GetFullPath(output), new Progress(progress)).Run());
+
+    /// <summary>
+    /// As <see cref="Pack"/>, but when no file of the game, of the output or of the program has a new size or time, it reads none
+    /// of them and loads no importer. It leaves a note of those times in <paramref name="output"/>, which is thus no folder to ship.
+    /// </summary>
+    public static string[] PackIfChanged(string game, string output, Action<string>? progress = null) => Explained(() =>
+    {
+        string stampPath = Path.Combine(output, stampName);
+
+        // Taken first, so that a file which is saved during the pack counts as changed the next time.
+        string inputs = Stamp(Inputs(game));
+        if (File.Exists(stampPath) && File.ReadAllText(stampPath) == inputs + Stamp(SourceFile.List(output)))
+            return [];
+
+        string[] changed = Pack(game, output, progress);
+        AtomicFile.Write(stampPath, inputs + Stamp(SourceFile.List(output)));
+        return changed;
+    });
+
+    private static string[] Explained(Func<string[]> pack)
+    {
+        try
+        {
+            return pack();
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(failure.Message);
+        }
+    }
+
+    private static IEnumerable<FileInfo> Inputs(string game) =>
+        PackRun.sourceFolders.SelectMany(folder => SourceFile.List(Path.Combine(game, folder)))
+            .Concat(new DirectoryInfo(AppContext.BaseDirectory).EnumerateFiles("Kestro*.dll"))
+            .Append(new FileInfo(Path.Combine(game, GameFile.fileName)));
+
+    private static string Stamp(IEnumerable<FileInfo> files)
+    {
+        var stamp = new StringBuilder();
+        foreach (var file in files)
+        {
+            if ((file.LinkTarget == null ? file : file.ResolveLinkTarget(returnFinalTarget: true)) is FileInfo { Exists: true } real)
+                stamp.Append(file.FullName).Append(' ').Append(real.Length).Append(' ').Append(real.LastWriteTimeUtc.Ticks).Append('\n');
+        }
+        return stamp.ToString();
+    }
+}

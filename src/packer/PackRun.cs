@@ -1,0 +1,148 @@
+using System.IO.Compression;
+using System.Text;
+using Kestro.Lua;
+
+namespace Kestro.Packer;
+
+/// <summary>One pack of one game, step by step.</summary>
+internal sealed class PackRun
+{
+    public static readonly string[] sourceFolders = ["scripts", "content", "resources", "data"];
+
+    private const string launcherPath = "scripts/launcher.lua";
+    private const string macroPath = "scripts/macro.lua";
+    private const int maxFileName = 200;
+
+    private static readonly string contentFolder = MurexALG.EncodeHexString(BundlePathDefine.platform);
+
+    /// <summary>Another build of the program may pack the same sources in another way.</summary>
+    private static readonly string program = Fingerprint.Of(
+        new[] { typeof(PackRun), typeof(AppConfig), typeof(Bundle) }.Select(type => type.Module.ModuleVersionId.ToString()));
+
+    private readonly string folder;
+    private readonly GameFile game;
+    private readonly Catalogue catalogue;
+    private readonly OutputFolder output;
+    private readonly Progress progress;
+
+    public PackRun(string folder, string outputFolder, Progress progress)
+    {
+        if (!File.Exists(Path.Combine(folder, launcherPath)))
+            throw new ContentException($"{folder} is not a game: {(Directory.Exists(folder) ? $"it has no {launcherPath}" : "there is no such folder")}");
+        string inside = Path.GetRelativePath(folder, outputFolder).Split(Path.DirectorySeparatorChar)[0];
+        if (inside == "." || sourceFolders.Contains(inside))
+            throw new ContentException($"{outputFolder} cannot take the packed game: it holds the game's own files");
+
+        this.folder = folder;
+        this.progress = progress;
+        game = new GameFile(folder);
+        catalogue = new Catalogue(folder);
+        output = new OutputFolder(outputFolder);
+    }
+
+    public string[] Run()
+    {
+        var scriptFiles = SourceFile.Below(folder, "scripts").FindAll(file => file.path.EndsWith(".lua", StringComparison.Ordinal));
+        progress.total = scriptFiles.Count + catalogue.bundles.Count + 1;
+        try
+        {
+            var scripts = PackScripts(scriptFiles);
+            var bundles = PackBundles();
+            bundles[ManifestWriter.atlasTableName] =
+                output.Write(ContentPath(ManifestWriter.atlasTableName, ".ab"), ManifestWriter.AtlasTable(catalogue));
+            output.Write(ContentPath(AppConfig.configAssetName, ".ab"), ManifestWriter.Manifest(game, bundles, scripts));
+            output.Write(GameSettings.fileName, Encoding.UTF8.GetBytes(game.settings.ToJson()));
+            foreach (var file in SourceFile.Below(folder, "data"))
+                output.Write(file.path["data/".Length..], file.Read());
+            output.RemoveLeftovers();
+        }
+        finally
+        {
+            output.SaveRecord();
+        }
+        return output.changed;
+    }
+
+    private static string ContentPath(string name, string extension) =>
+        MurexALG.EncodeHexString(name) is { Length: <= maxFileName } hex
+            ? $"{contentFolder}/{hex}{extension}"
+            : throw new ContentException($"the name '{name}' is too long: its file's name would have over {maxFileName} digits");
+
+    /// <summary>Packs on every core. Of several mistakes it is the first item's that is thrown, whichever was found first.</summary>
+    private static PackedFile[] SideBySide<T>(T[] items, Func<T, PackedFile> pack, Func<T, bool>? needsThisThread = null)
+    {
+        var jobs = Array.ConvertAll(items, item => new Lazy<PackedFile>(() => pack(item)));
+        var others = Task.WhenAll(jobs.Where((_, i) => needsThisThread?.Invoke(items[i]) != true).Select(job => Task.Run(() => job.Value)));
+        try
+        {
+            return Array.ConvertAll(jobs, job => job.Value);
+        }
+        finally
+        {
+            Task.WaitAny(others);
+        }
+    }
+
+    private PackedFile[] PackScripts(List<SourceFile> files)
+    {
+        var keys = game.settings.keys;
+        PackScript(files.Find(file => file.path == macroPath) ?? new SourceFile(macroPath, () => "\n"u8.ToArray()), "macro.bytes", keys.macro);
+
+        var scripts = SideBySide([.. files.Where(file => file.path != macroPath).GroupBy(ModuleName)], module => module.Count() == 1
+            ? PackScript(module.First(), ContentPath(module.Key, ".bytes"), keys.script)
+            : throw module.Last().Error($"the module '{module.Key}' is already {module.First().path}"));
+
+        output.Produce(Resources.scriptsFile, Fingerprint.Of([program, .. scripts.Select(script => script.path + script.md5)]), () =>
+        {
+            var shipped = new BundleWriter(".scripts");
+            foreach (var script in scripts)
+                shipped.Add<TextDecoder>(Path.GetFileNameWithoutExtension(script.path), typeof(TextAsset), output.Read(script));
+            return shipped.ToBytes();
+        });
+        return scripts;
+    }
+
+    private static string ModuleName(SourceFile script) => script.path["scripts/".Length..^".lua".Length].Replace('/', '.');
+
+    private PackedFile PackScript(SourceFile script, string path, string key)
+    {
+        progress.Start(script.path);
+        return output.Produce(path, Fingerprint.Of(program, script.fingerprint, key), () =>
+        {
+            // Lua cannot read the byte order mark that some editors add, and an empty script would compress to nothing.
+            byte[] source = script.Read();
+            source = source.Length == 0 ? [(byte)'\n'] : source.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? source[3..] : source;
+            if (LuaState.CheckSyntax(source, script.path) is { } mistake)
+                throw new ContentException(mistake);
+
+            var packed = new MemoryStream();
+            using (var gzip = new GZipStream(packed, CompressionLevel.Optimal))
+                gzip.Write(source);
+            byte[] bytes = packed.ToArray();
+            CustomCryptograph.Encrypt(bytes, key);
+            return bytes;
+        });
+    }
+
+    private OrderedDictionary<string, PackedFile> PackBundles()
+    {
+        BundlePlan[] plans = [catalogue.resources, .. catalogue.bundles];
+        var packed = SideBySide(plans, PackBundle, plan => plan.sources.Any(source => source.importer.usesEngine));
+        return new(plans.Zip(packed, (plan, file) => KeyValuePair.Create(plan.name, file)).Skip(1));
+    }
+
+    private PackedFile PackBundle(BundlePlan plan)
+    {
+        string MadeFrom(IEnumerable<string> lookups) =>
+            Fingerprint.Of([program, plan.fingerprint, .. game.settings.layers, .. lookups.Select(catalogue.FingerprintOfName)]);
+
+        progress.Start(plan.isResources ? "resources" : plan.name);
+        string path = plan.isResources ? Resources.file : ContentPath(plan.name, ".ab");
+        if (output.TryKeep(path, earlier => MadeFrom(earlier.lookups)) is { } kept)
+            return kept;
+
+        var bundle = new BundleBuilder(plan, catalogue, game);
+        byte[] bytes = bundle.Build();
+        return output.Write(path, bytes, MadeFrom(bundle.lookups), [.. bundle.needs], [.. bundle.lookups]);
+    }
+}

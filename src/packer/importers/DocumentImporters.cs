@@ -1,0 +1,18 @@
+namespace Kestro.Packer;
+
+internal sealed class TemplateImporter : DocumentImporter<SceneObject, TemplateDecoder>
+{
+    public override string[] suffixes => [".template.yaml"];
+}
+
+internal sealed class SceneImporter : DocumentImporter<SceneAsset, SceneDecoder>
+{
+    public override string[] suffixes => [".scene.yaml"];
+}
+
+internal sealed class DataAssetImporter : DocumentImporter<DataAsset, DataAssetDecoder>
+{
+    public override string[] suffixes => [".asset.yaml"];
+
+    protected override Type TypeOf(Source source) => DataAsset.ClassOf(source.file.ReadYaml());
+}

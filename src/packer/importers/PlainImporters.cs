@@ -1,0 +1,20 @@
+using SkiaSharp;
+
+namespace Kestro.Packer;
+
+/// <summary>Takes every file that no other importer does.</summary>
+internal sealed class TextImporter : FileImporter<TextAsset, TextDecoder>
+{
+    public override string[] suffixes => [""];
+}
+
+internal sealed class FontImporter : FileImporter<Font, FontDecoder>
+{
+    public override string[] suffixes => [".ttf", ".otf", ".ttc"];
+
+    protected override void Check(SourceFile file, byte[] bytes)
+    {
+        using var data = SKData.CreateCopy(bytes);
+        using var typeface = SKTypeface.FromData(data) ?? throw file.Error("this is not a font that can be read");
+    }
+}

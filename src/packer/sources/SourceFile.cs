@@ -1,0 +1,61 @@
+using System.Text;
+
+namespace Kestro.Packer;
+
+/// <summary>A file of the game, or one of the defaults, which are embedded in the packer.</summary>
+/// <param name="path">The path from the game's folder with '/' between its parts, which is how errors show it.</param>
+internal sealed class SourceFile(string path, Func<byte[]> read)
+{
+    public string path { get; } = path;
+
+    public string fileName => path[(path.LastIndexOf('/') + 1)..];
+
+    public string folder => path[..Math.Max(0, path.LastIndexOf('/'))];
+
+    public string fingerprint => field ??= Fingerprint.Of(Read());
+
+    public byte[] Read() => read();
+
+    public string ReadText() => Encoding.UTF8.GetString(Read()).TrimStart('\uFEFF');
+
+    public AuthoredNode ReadYaml() => Yaml.Parse(ReadText(), path);
+
+    public ContentException Error(string message) => new($"{path}: {message}");
+
+    /// <summary>A file's or folder's name up to its first dot.</summary>
+    public static string Stem(string name) => name.Split('.')[0];
+
+    /// <summary>The files below a folder of the game, in a fixed order. Hidden files and editors' backups are passed over.</summary>
+    public static List<SourceFile> Below(string game, string folder) =>
+    [
+        .. List(Path.Combine(game, folder))
+            .Select(file => new SourceFile(Path.GetRelativePath(game, file.FullName).Replace('\\', '/'), () => File.ReadAllBytes(file.FullName)))
+            .OrderBy(file => file.path, StringComparer.Ordinal),
+    ];
+
+    public static IEnumerable<FileInfo> List(string folder) =>
+        Directory.Exists(folder)
+            ? new DirectoryInfo(folder)
+                .EnumerateFiles("*", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = false })
+                .Where(file => !file.Name.EndsWith('~'))
+            : [];
+
+    public static List<SourceFile> Defaults()
+    {
+        var assembly = typeof(SourceFile).Assembly;
+        byte[] ReadEmbedded(string name)
+        {
+            using var stream = assembly.GetManifestResourceStream(name)!;
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+
+        return
+        [
+            .. assembly.GetManifestResourceNames()
+                .Select(name => new SourceFile(name.Replace('\\', '/'), () => ReadEmbedded(name)))
+                .OrderBy(file => file.path, StringComparer.Ordinal),
+        ];
+    }
+}
