@@ -48,8 +48,8 @@ internal sealed class PackRun
         {
             var scripts = PackScripts(scriptFiles);
             var bundles = PackBundles();
-            bundles[ManifestWriter.atlasTableName] =
-                output.Write(ContentPath(ManifestWriter.atlasTableName, ".ab"), ManifestWriter.AtlasTable(catalogue));
+            bundles[AtlasRelative.assetName] =
+                output.Write(ContentPath(AtlasRelative.assetName, ".ab"), ManifestWriter.AtlasTable(catalogue));
             output.Write(ContentPath(AppConfig.configAssetName, ".ab"), ManifestWriter.Manifest(game, bundles, scripts));
             output.Write(GameSettings.fileName, Encoding.UTF8.GetBytes(game.settings.ToJson()));
             foreach (var file in SourceFile.Below(folder, "data"))
@@ -86,7 +86,7 @@ internal sealed class PackRun
     private PackedFile[] PackScripts(List<SourceFile> files)
     {
         var keys = game.settings.keys;
-        PackScript(files.Find(file => file.path == macroPath) ?? new SourceFile(macroPath, () => "\n"u8.ToArray()), "macro.bytes", keys.macro);
+        PackScript(files.Find(file => file.path == macroPath) ?? new SourceFile(macroPath, () => []), "macro.bytes", keys.macro);
 
         var scripts = SideBySide([.. files.Where(file => file.path != macroPath).GroupBy(ModuleName)], module => module.Count() == 1
             ? PackScript(module.First(), ContentPath(module.Key, ".bytes"), keys.script)
@@ -109,9 +109,8 @@ internal sealed class PackRun
         progress.Start(script.path);
         return output.Produce(path, Fingerprint.Of(program, script.fingerprint, key), () =>
         {
-            // Lua cannot read the byte order mark that some editors add, and an empty script would compress to nothing.
-            byte[] source = script.Read();
-            source = source.Length == 0 ? [(byte)'\n'] : source.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? source[3..] : source;
+            // An empty script would compress to nothing, which is not gzip data.
+            byte[] source = script.Read() is { Length: > 0 } text ? text : [(byte)'\n'];
             if (LuaState.CheckSyntax(source, script.path) is { } mistake)
                 throw new ContentException(mistake);
 

@@ -84,7 +84,7 @@ internal sealed class Catalogue
         foreach (var entry in sources.GroupBy(source => source.path.Split('/')[1]))
         {
             string name = SourceFile.Stem(entry.Key);
-            if (name == AppConfig.configAssetName || name == ManifestWriter.atlasTableName)
+            if (name == AppConfig.configAssetName || name == AtlasRelative.assetName)
                 throw new ContentException($"content/{entry.Key}: the name '{name}' is the packer's own");
             if (!entries.TryAdd(name, entry))
                 throw new ContentException($"content/{entry.Key}: the bundle '{name}' is already content/{entries[name].Key}");

@@ -3,10 +3,8 @@ namespace Kestro.Packer;
 /// <summary>Writes the two bundles that describe the others: the sprite-to-atlas table and the manifest.</summary>
 internal static class ManifestWriter
 {
-    public const string atlasTableName = "atlas_relative";
-
     public static byte[] AtlasTable(Catalogue catalogue) => DataBundle<AtlasRelative>(
-        atlasTableName,
+        AtlasRelative.assetName,
         ("sprites", catalogue.atlasSprites.Select(sprite => sprite.name)),
         ("atlasName", catalogue.atlasSprites.Select(sprite => sprite.bundle.name)));
 

@@ -11,7 +11,7 @@ internal sealed class TemplateReader(IAssetSource assets)
     private const string templateKey = "template";
 
     private static readonly string[] objectKeys =
-        [templateKey, "name", "active", "layer", "position", "rotation", "scale", childrenKey];
+        [templateKey, "name", "active", "layer", "position", "rotation", "scale", "rect", childrenKey];
 
     /// <summary>The templates that are being read, and the documents that wait for the template that they start from.</summary>
     [ThreadStatic]
@@ -116,10 +116,15 @@ internal sealed class TemplateReader(IAssetSource assets)
 
     private void Place(SceneObject target, AuthoredNode node)
     {
+        if (node["rect"] is { } rect)
+            RectNotation.Apply(target.AddComponent<RectTransform>(), rect, values);
+
         var place = target.transform;
         if (node["position"] is { } position)
         {
-            place.localPosition = (Vector3)values.Read(position, typeof(Vector3), place.localPosition)!;
+            place.localPosition = place is RectTransform
+                ? throw position.Error("an object with a rectangle takes its position under 'rect'")
+                : (Vector3)values.Read(position, typeof(Vector3), place.localPosition)!;
         }
         if (node["rotation"] is { } rotation)
             place.localRotation = values.Read<Quaternion>(rotation);
