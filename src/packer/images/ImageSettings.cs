@@ -17,7 +17,9 @@ internal sealed class ImageSettings
 
     public TextureFilter filter = TextureFilter.Linear;
     public TextureWrap wrap = TextureWrap.Clamp;
-    public bool mipmaps = false;
+
+    [field: Authored]
+    public bool mipmaps { get; set; }
 
     public static ImageSettings Of(AuthoredNode? document, string imageName)
     {
