@@ -8,7 +8,7 @@ public sealed class BundleTests : PackerTest
     public void AnAsynchronousLoadFollowsReferencesIntoOpenBundles()
     {
         WriteImage("content/icons.atlas/gem.png", 3, 2, Color.green);
-        Write("content/Page.template.yaml", "Probe: { sprite: gem }");
+        Write("content/Page.template.yaml", "Specimen: { sprite: gem }");
         Pack();
 
         var opening = Bundle.OpenAsync(Path.Combine(output, BundleFile("Page")));
@@ -20,7 +20,7 @@ public sealed class BundleTests : PackerTest
         var icons = Open("icons");
         var loading = page.LoadAssetAsync("Page");
         StepUntil(() => loading.isDone);
-        var sprite = ((SceneObject)loading.result!).GetComponent<Probe>()!.sprite!;
+        var sprite = ((SceneObject)loading.result!).GetComponent<Specimen>()!.sprite!;
         Assert.Same(icons.LoadAsset<Sprite>("gem"), sprite);
         Assert.Null(page.LoadAsset<Sprite>("Page"));
 
@@ -34,11 +34,11 @@ public sealed class BundleTests : PackerTest
     [Fact]
     public void DataAssetsMayReferToEachOtherInARing()
     {
-        Write("content/a.asset.yaml", "{ class: ProbeSettings, order: 1, next: b }");
-        Write("content/b.asset.yaml", "{ class: ProbeSettings, order: 2, next: a, effect: Spark }");
+        Write("content/a.asset.yaml", "{ class: SpecimenSettings, order: 1, next: b }");
+        Write("content/b.asset.yaml", "{ class: SpecimenSettings, order: 2, next: a, effect: Spark }");
         Write("content/Spark.template.yaml", "");
 
-        var a = PackAndLoad<ProbeSettings>("a");
+        var a = PackAndLoad<SpecimenSettings>("a");
 
         Assert.Equal((2, "Spark"), (a.next!.order, a.next.effect!.name));
         Assert.Same(a, a.next.next);
@@ -50,8 +50,8 @@ public sealed class BundleTests : PackerTest
     {
         Write("content/battle.scene.yaml", """
             children:
-              Hero: { Probe: { number: 1, other: $Foe } }
-              Foe: { Probe: { number: 2 } }
+              Hero: { Specimen: { number: 1, other: $Foe } }
+              Foe: { Specimen: { number: 2 } }
             """);
         Pack();
         string path = Open("battle").GetScenePaths().Single();
@@ -61,9 +61,9 @@ public sealed class BundleTests : PackerTest
             var loading = Scenes.Load(path);
             StepUntil(() => loading.isDone);
             Assert.Equal(["Hero", "Foe"], Scenes.active.GetRoots().Select(root => root.name));
-            Assert.Same(SceneObject.Find("Foe"), SceneObject.Find("Hero")!.GetComponent<Probe>()!.other!.sceneObject);
+            Assert.Same(SceneObject.Find("Foe"), SceneObject.Find("Hero")!.GetComponent<Specimen>()!.other!.sceneObject);
         }
-        Assert.Equal(4, Probe.created.Count);
+        Assert.Equal(4, Specimen.created.Count);
 
         var failing = Scenes.Load("nowhere");
         StepUntil(() => failing.isDone);
@@ -75,10 +75,10 @@ public sealed class BundleTests : PackerTest
     public void ResourcesReplaceTheDefaultsAndSupplyShaders()
     {
         Write("resources/first.scene.yaml", "children: { Mine: }");
-        Write("resources/Start/b.asset.yaml", "{ class: ProbeSettings, order: 2 }");
-        Write("resources/Start/a.asset.yaml", "{ class: ProbeSettings, order: 1 }");
+        Write("resources/Start/b.asset.yaml", "{ class: SpecimenSettings, order: 2 }");
+        Write("resources/Start/a.asset.yaml", "{ class: SpecimenSettings, order: 1 }");
         Write("resources/Start/notes.txt", "text");
-        Write("resources/Starter.asset.yaml", "class: ProbeSettings");
+        Write("resources/Starter.asset.yaml", "class: SpecimenSettings");
         Write("resources/glow.shader.glsl", "#shader \"Game/Glow\"\n#include \"Unlit/Transparent\"\n// _Power _Tint BRIGHT");
         WriteImage("content/noise.png", 2, 2, Color.blue);
         Write("content/lamp.material.yaml", """
@@ -95,7 +95,7 @@ public sealed class BundleTests : PackerTest
         EngineObject.DestroyImmediate(lamp.shader);
         Assert.True(Shader.Find("Game/Glow")!.isSupported);
 
-        Assert.Equal([1, 2], Resources.LoadAll<ProbeSettings>("Start").Select(asset => asset.order));
+        Assert.Equal([1, 2], Resources.LoadAll<SpecimenSettings>("Start").Select(asset => asset.order));
         Assert.Equal("text", Resources.Load<TextAsset>("Start/notes")!.text);
         Scenes.Load(Resources.firstScene);
         Step();
@@ -105,7 +105,7 @@ public sealed class BundleTests : PackerTest
     [Fact]
     public void NoDamageToABundleGetsPastTheLoad()
     {
-        Write("content/Page.template.yaml", "Probe: { number: 5 }");
+        Write("content/Page.template.yaml", "Specimen: { number: 5 }");
         Pack();
         string path = Path.Combine(output, BundleFile("Page"));
         byte[] whole = File.ReadAllBytes(path);
@@ -122,7 +122,7 @@ public sealed class BundleTests : PackerTest
             var page = bundle?.LoadAsset<SceneObject>("Page");
             bundle?.Close(destroyLoaded: false);
 
-            Assert.True(page == null ? log.Length == logged + 1 : page.GetComponent<Probe>()!.number == 5, $"byte {at}");
+            Assert.True(page == null ? log.Length == logged + 1 : page.GetComponent<Specimen>()!.number == 5, $"byte {at}");
         }
     }
 

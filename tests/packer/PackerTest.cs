@@ -41,35 +41,35 @@ public abstract class PackerTest : EngineTest
     }
 }
 
-public abstract class ProbeShape;
+public abstract class SpecimenShape;
 
-public sealed class ProbeCircle : ProbeShape
+public sealed class SpecimenCircle : SpecimenShape
 {
     public float radius = 1;
     public Transform? around;
 }
 
-public sealed class ProbeRecord
+public sealed class SpecimenRecord
 {
     public int count = 7;
     public string label = "plain";
 }
 
-public struct ProbeSlot
+public struct SpecimenSlot
 {
     public SceneObject? target;
     public int weight;
 }
 
-public sealed class ProbeSettings : DataAsset
+public sealed class SpecimenSettings : DataAsset
 {
     public int order;
-    public ProbeSettings? next;
+    public SpecimenSettings? next;
     public SceneObject? effect;
 }
 
 /// <summary>A component with a field of every authored kind.</summary>
-public sealed class Probe : Component
+public sealed class Specimen : Component
 {
     public static readonly List<string> created = [];
 
@@ -84,11 +84,11 @@ public sealed class Probe : Component
     public Curve? curve;
     public float[] weights = [];
     public Dictionary<string, SceneObject> named = [];
-    public ProbeRecord record = new() { label = "preset" };
-    public List<ProbeShape> shapes = [];
-    public ProbeSlot slot;
+    public SpecimenRecord record = new() { label = "preset" };
+    public List<SpecimenShape> shapes = [];
+    public SpecimenSlot slot;
     public EngineObject?[] things = [];
-    public Probe? other;
+    public Specimen? other;
     public Sprite? sprite;
     public Material? material;
     public Action? callback;

@@ -10,8 +10,8 @@ public sealed class PackingTests : PackerTest
     public PackingTests()
     {
         WriteImage("content/icons.atlas/gem.png", 2, 2, Color.red);
-        Write("content/Card.template.yaml", "Probe: { sprite: gem }\nchildren: { Label: }");
-        Write("content/Page.template.yaml", "children: { Card: { template: Card, Probe: { things: [$Label] } } }");
+        Write("content/Card.template.yaml", "Specimen: { sprite: gem }\nchildren: { Label: }");
+        Write("content/Page.template.yaml", "children: { Card: { template: Card, Specimen: { things: [$Label] } } }");
         Write("content/story.txt", "Once");
         Write("scripts/ui/shop.lua", "return 1");
         Write("data/ver.txt", "{}");
@@ -67,7 +67,7 @@ public sealed class PackingTests : PackerTest
     public void AnUnchangedTemplateIsCheckedAgainWhenWhatItNestsChanges()
     {
         Pack();
-        Write("content/Card.template.yaml", "Probe:");
+        Write("content/Card.template.yaml", "Specimen:");
 
         Assert.StartsWith("content/Page.template.yaml:1: unknown object 'Label'", Assert.Throws<ContentException>(Pack).Message);
     }
@@ -112,7 +112,7 @@ public sealed class PackingTests : PackerTest
     [InlineData("content/icons.atlas/sprites.yaml", "gme: { border: 1 }", "content/icons.atlas/sprites.yaml:1: unknown image 'gme'")]
     [InlineData("content/m.material.yaml", "shader: UI/Defualt", "content/m.material.yaml:1: unknown asset 'UI/Defualt'")]
     [InlineData("content/m.material.yaml", "shader: Unlit/Color\nproperties: { _Colr: 1 }", "content/m.material.yaml:2: unknown property")]
-    [InlineData("resources/R.template.yaml", "Probe: { sprite: gem }", "resources/R.template.yaml:1: a resource can refer only to")]
+    [InlineData("resources/R.template.yaml", "Specimen: { sprite: gem }", "resources/R.template.yaml:1: a resource can refer only to")]
     [InlineData("data/game.json", "", "data/game.json: the packer writes")]
     public void AMistakeIsOneLineThatSaysWhere(string path, string text, string start)
     {

@@ -9,7 +9,7 @@ public sealed class TemplateTests : PackerTest
         Write("content/Page.template.yaml", """
             layer: World
             scale: [2, 3]
-            Probe:
+            Specimen:
               number: 5
               hitMask: [UI, World]
               hitLayer: World
@@ -23,27 +23,27 @@ public sealed class TemplateTests : PackerTest
               weights: [0.5, 2]
               named: { arm: $Arm }
               record: { count: 3 }
-              shapes: [{ class: ProbeCircle, radius: 2, around: $Hand }]
+              shapes: [{ class: SpecimenCircle, radius: 2, around: $Hand }]
               slot: { target: $Hand, weight: 9 }
-              things: [$Arm, $Hand:Probe, dot, ~]
+              things: [$Arm, $Hand:Specimen, dot, ~]
               other: $Hand
               sprite: dot
             children:
               Arm:
                 active: false
                 children:
-                  Hand: { position: [1, 2, 3], Probe: { other: $/, enabled: false } }
+                  Hand: { position: [1, 2, 3], Specimen: { other: $/, enabled: false } }
             """);
         var template = PackAndLoad<SceneObject>("Page");
         Step();
-        Assert.Empty(Probe.created);
+        Assert.Empty(Specimen.created);
         Assert.Null(SceneObject.Find("Page"));
 
         var page = EngineObject.Instantiate(template, new SceneObject("Stage").transform);
-        var probe = page.GetComponent<Probe>()!;
-        var (arm, hand) = (page.transform.Find("Arm")!.sceneObject, page.transform.Find("Arm/Hand")!.GetComponent<Probe>()!);
+        var probe = page.GetComponent<Specimen>()!;
+        var (arm, hand) = (page.transform.Find("Arm")!.sceneObject, page.transform.Find("Arm/Hand")!.GetComponent<Specimen>()!);
 
-        Assert.Equal(["Page 5 under Stage"], Probe.created);
+        Assert.Equal(["Page 5 under Stage"], Specimen.created);
         Assert.Equal((0b110, 2, true, TextureWrap.Mirror), (probe.hitMask, probe.hitLayer, probe.flag, probe.wrap));
         Assert.Equal((new Vector3(4, 5, 1), new Rect(1, 2, 3, 4)), (probe.offset, probe.area));
         AssertNear(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, probe.turn));
@@ -55,28 +55,28 @@ public sealed class TemplateTests : PackerTest
         AssertNear(new Vector3(2, 6, 3), hand.transform.position);
 
         Assert.Same(arm, probe.named["arm"]);
-        Assert.Same(hand.transform, Assert.IsType<ProbeCircle>(probe.shapes[0]).around);
+        Assert.Same(hand.transform, Assert.IsType<SpecimenCircle>(probe.shapes[0]).around);
         Assert.Equal((hand.sceneObject, 9), (probe.slot.target, probe.slot.weight));
-        Assert.Equal([arm, hand, template.GetComponent<Probe>()!.sprite, null], probe.things);
+        Assert.Equal([arm, hand, template.GetComponent<Specimen>()!.sprite, null], probe.things);
         Assert.Equal((hand, probe), (probe.other, hand.other));
-        Assert.NotSame(template.GetComponent<Probe>()!.weights, probe.weights);
-        Assert.Same(template.transform.Find("Arm/Hand")!.sceneObject, template.GetComponent<Probe>()!.slot.target);
+        Assert.NotSame(template.GetComponent<Specimen>()!.weights, probe.weights);
+        Assert.Same(template.transform.Find("Arm/Hand")!.sceneObject, template.GetComponent<Specimen>()!.slot.target);
     }
 
     [Fact]
     public void ALiveTreeIsCopiedWithoutItsRunTimeState()
     {
-        var outsider = new SceneObject("Outsider").AddComponent<Probe>();
+        var outsider = new SceneObject("Outsider").AddComponent<Specimen>();
         var row = new SceneObject("Row");
         row.transform.SetParent(outsider.transform);
         outsider.transform.localPosition = new Vector3(10, 0, 0);
-        row.AddComponent<Probe>();
-        var second = row.AddComponent<Probe>();
+        row.AddComponent<Specimen>();
+        var second = row.AddComponent<Specimen>();
         (second.number, second.scratch, second.other, second.callback) = (2, 1, outsider, () => { });
 
         var twin = EngineObject.Instantiate(second, null, keepWorldPose: true);
 
-        Assert.Same(twin, twin.GetComponents<Probe>()[1]);
+        Assert.Same(twin, twin.GetComponents<Specimen>()[1]);
         Assert.Equal((2, 0, outsider, null), (twin.number, twin.scratch, twin.other, twin.callback));
         Assert.NotSame(second.record, twin.record);
         AssertNear(new Vector3(10, 0, 0), twin.transform.localPosition);
@@ -90,24 +90,24 @@ public sealed class TemplateTests : PackerTest
     public void ANestedTemplateIsChangedByTheKeysBesideIt()
     {
         Write("content/Card.template.yaml", """
-            Probe: { number: 1, flag: true, other: $Label }
+            Specimen: { number: 1, flag: true, other: $Label }
             children:
-              Label: { Probe: { record: { count: 1, label: card } } }
+              Label: { Specimen: { record: { count: 1, label: card } } }
             """);
         Write("content/Hand.template.yaml", """
             children:
               First: { template: Card }
               Second:
                 template: Card
-                Probe: { number: 2, things: [$Label, $First/Label] }
+                Specimen: { number: 2, things: [$Label, $First/Label] }
                 children:
-                  Label: { Probe: { record: { count: 2 } } }
+                  Label: { Specimen: { record: { count: 2 } } }
                   Badge:
             """);
         Pack();
         Open("Card").LoadAsset<SceneObject>("Card")!.SetActive(false);
         var hand = EngineObject.Instantiate(Open("Hand").LoadAsset<SceneObject>("Hand")!);
-        var (first, second) = (hand.transform.GetChild(0).GetComponent<Probe>()!, hand.transform.GetChild(1).GetComponent<Probe>()!);
+        var (first, second) = (hand.transform.GetChild(0).GetComponent<Specimen>()!, hand.transform.GetChild(1).GetComponent<Specimen>()!);
 
         Assert.Equal((1, 1, true), (first.number, first.other!.record.count, first.isActiveAndEnabled));
         Assert.Equal((2, true, 2, "card"), (second.number, second.flag, second.other!.record.count, second.other.record.label));
@@ -137,16 +137,16 @@ public sealed class TemplateTests : PackerTest
     }
 
     [Theory]
-    [InlineData("Prbe:", "unknown component 'Prbe'; did you mean 'Probe'?")]
-    [InlineData("Probe: { numbr: 1 }", "unknown Probe field 'numbr'; did you mean 'number'?")]
-    [InlineData("Probe: { scratch: 1 }", "unknown Probe field 'scratch'")]
-    [InlineData("Probe: { sprite: dott }", "unknown asset 'dott'; did you mean 'dot'?")]
-    [InlineData("Probe: { material: dot }", "'dot' is a Sprite, not a Material")]
-    [InlineData("Probe: { other: $Nobody }", "unknown object 'Nobody'")]
-    [InlineData("Probe: { other: $/ }", "'Page' has no Probe")]
-    [InlineData("Probe: { number: 1.5 }", "expected a whole number, not '1.5'")]
-    [InlineData("Probe: { wrap: Fold }", "unknown TextureWrap 'Fold'")]
-    [InlineData("Probe: { shapes: [{ radius: 1 }] }", "say which kind of ProbeShape")]
+    [InlineData("Specimn:", "unknown component 'Specimn'; did you mean 'Specimen'?")]
+    [InlineData("Specimen: { numbr: 1 }", "unknown Specimen field 'numbr'; did you mean 'number'?")]
+    [InlineData("Specimen: { scratch: 1 }", "unknown Specimen field 'scratch'")]
+    [InlineData("Specimen: { sprite: dott }", "unknown asset 'dott'; did you mean 'dot'?")]
+    [InlineData("Specimen: { material: dot }", "'dot' is a Sprite, not a Material")]
+    [InlineData("Specimen: { other: $Nobody }", "unknown object 'Nobody'")]
+    [InlineData("Specimen: { other: $/ }", "'Page' has no Specimen")]
+    [InlineData("Specimen: { number: 1.5 }", "expected a whole number, not '1.5'")]
+    [InlineData("Specimen: { wrap: Fold }", "unknown TextureWrap 'Fold'")]
+    [InlineData("Specimen: { shapes: [{ radius: 1 }] }", "say which kind of SpecimenShape")]
     [InlineData("chldren:", "unknown key 'chldren'; did you mean 'children'?")]
     [InlineData("layer: Sky", "unknown layer 'Sky'")]
     [InlineData("template: Page", "the template 'Page' needs itself")]

@@ -44,7 +44,7 @@ internal sealed partial class ShaderImporter : Importer
         IncludeLine().Matches(text).Select(match =>
             new AuthoredNode(AuthoredShape.Text, path, text.AsSpan(0, match.Index).Count('\n') + 1, match.Groups[1].Value));
 
-    [GeneratedRegex("""^[ \t]*#include[ \t]+"([^"\n]*)" """, RegexOptions.Multiline | RegexOptions.IgnorePatternWhitespace)]
+    [GeneratedRegex("^[ \t]*#include[ \t]+\"([^\"\n]*)\"", RegexOptions.Multiline)]
     private static partial Regex IncludeLine();
 }
 

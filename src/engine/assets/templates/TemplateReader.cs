@@ -80,12 +80,16 @@ internal sealed class TemplateReader(IAssetSource assets)
 
     private void Build(SceneObject target, AuthoredNode node)
     {
+        bool hadRect = target.transform is RectTransform;
         foreach (var entry in node.entries)
         {
             if (!objectKeys.Contains(entry.key))
                 AddComponents(target, entry);
         }
 
+        // A transform that becomes a rectangle stays where it was, but a new rectangle is meant to start at its anchor.
+        if (!hadRect && (node["rect"] != null || target.transform is RectTransform))
+            target.AddComponent<RectTransform>().anchoredPosition = Vector2.Zero;
         if (node["name"] is { } name)
             target.name = name.text;
         if (node["active"] is { } active)
@@ -117,7 +121,7 @@ internal sealed class TemplateReader(IAssetSource assets)
     private void Place(SceneObject target, AuthoredNode node)
     {
         if (node["rect"] is { } rect)
-            RectNotation.Apply(target.AddComponent<RectTransform>(), rect, values);
+            RectNotation.Apply((RectTransform)target.transform, rect, values);
 
         var place = target.transform;
         if (node["position"] is { } position)
