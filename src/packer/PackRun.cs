@@ -79,7 +79,7 @@ internal sealed class PackRun
         }
         finally
         {
-            Task.WaitAny(others);
+            others.ContinueWith(all => all.Exception, TaskScheduler.Default).Wait();
         }
     }
 

@@ -15,7 +15,7 @@ internal sealed class BundleBuilder(BundlePlan plan, Catalogue catalogue, GameFi
         try
         {
             foreach (var source in plan.sources)
-                source.importer.Import(source, this);
+                Import(source);
             return ToBytes();
         }
         finally
@@ -37,6 +37,19 @@ internal sealed class BundleBuilder(BundlePlan plan, Catalogue catalogue, GameFi
         var references = new References(this, plan);
         Load(source, document, decoder, references);
         return [.. references.links];
+    }
+
+    private void Import(Source source)
+    {
+        try
+        {
+            source.importer.Import(source, this);
+        }
+        catch (Exception failure) when (failure is not ContentException)
+        {
+            // A decoder or a component's constructor has met something that it has no message of its own for.
+            throw new ContentException($"{source.path}: {failure.GetBaseException().Message}");
+        }
     }
 
     private CataloguedAsset Find(AuthoredNode name, Type type, BundlePlan from)

@@ -56,7 +56,8 @@ public sealed class Bundle
         Find(name, type)?.CollectDecoding(work);
 
         // A failure stays in its piece of work, and is reported by the load that needs it.
-        var decoding = Task.WhenAll(work.Select(piece => Task.Run(() => piece.Value)));
+        var decoding = Task.WhenAll(work.Select(piece => Task.Run(() => piece.Value)))
+            .ContinueWith(all => all.Exception, TaskScheduler.Default);
         return new LoadOperation<EngineObject>(decoding, () => LoadAsset(name, type));
     }
 

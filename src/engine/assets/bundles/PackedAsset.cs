@@ -9,8 +9,7 @@ internal sealed class PackedAsset(Bundle bundle, BundleArchive archive, BundleEn
 
     public EngineObject? loaded { get => EngineObject.IsAlive(field) ? field : null; private set; }
 
-    public bool Is(Type type) =>
-        type == typeof(EngineObject) || entry.type == type.Name || ContentTypes.Find(entry.type, type) != null;
+    public bool Is(Type type) => Fits(entry.type, type);
 
     /// <summary>The asset; null, with an error logged, when it or something that it refers to cannot be read.</summary>
     public EngineObject? TryLoad() => Try(Load);
@@ -31,7 +30,7 @@ internal sealed class PackedAsset(Bundle bundle, BundleArchive archive, BundleEn
     {
         foreach (var link in entry.links)
         {
-            if (link.name == name.text && (link.type == type.Name || ContentTypes.Find(link.type, type) != null))
+            if (link.name == name.text && Fits(link.type, type))
                 return bundle.Follow(link)?.Load() ?? throw name.Error($"'{link.name}' needs the bundle '{link.bundle}' to be open");
         }
 
@@ -40,6 +39,9 @@ internal sealed class PackedAsset(Bundle bundle, BundleArchive archive, BundleEn
     }
 
     int IAssetSource.Layer(string name) => Layers.Find(name);
+
+    private static bool Fits(string typeName, Type wanted) =>
+        typeName == wanted.Name || ContentTypes.Find(typeName, typeof(EngineObject))?.IsAssignableTo(wanted) == true;
 
     private T? Try<T>(Func<T> step) where T : class
     {

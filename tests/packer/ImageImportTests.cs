@@ -1,6 +1,6 @@
 namespace Kestro.Tests;
 
-public sealed class ImageTests : PackerTest
+public sealed class ImageImportTests : PackerTest
 {
     [Fact]
     public void AtlasSpritesKeepTheirPixelsInsideARimOfTheirOwnEdge()
