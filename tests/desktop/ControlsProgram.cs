@@ -18,7 +18,8 @@ internal sealed class ControlsProgram : Component
     public static void Main(string[] arguments)
     {
         using var host = new DesktopHost(new HostOptions { title = "Controls", width = Width, height = Height });
-        GameLoop.Start(new AppOptions { writableFolder = arguments[0], dataFolder = arguments[0], resourceFolder = arguments[0] });
+        var folder = arguments[0];
+        GameLoop.Start(new AppOptions { writableFolder = folder, dataFolder = folder, resourceFolder = folder });
         NewCanvas().sceneObject.AddComponent<ControlsProgram>();
         host.Run();
     }
@@ -71,6 +72,8 @@ internal sealed class ControlsProgram : Component
         if (Input.WasKeyPressed(Key.Escape))
             Application.Quit();
     }
+
+    protected override void WhenPauseChanged(bool isPaused) => Log.Info($"paused {isPaused}");
 
     private static Sprite RoundedSquare()
     {

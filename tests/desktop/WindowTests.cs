@@ -12,9 +12,9 @@ public class WindowTests : EngineTest
         using var display = new VirtualDisplay(ControlsProgram.Width, ControlsProgram.Height);
         var program = display.Start("dotnet", Path.Combine(AppContext.BaseDirectory, "Kestro.Tests.dll"), scratch);
         display.WaitForLine("screen 400x500");
-        var first = display.WaitForScreen(screen => screen[40, 50] == White && screen[5, 5] == Background);
-        Assert.Equal(Background, first[20, 20]);
-        Assert.Equal(0, Ink(first));
+
+        // A white button with its corner rounded off, and an empty field.
+        display.WaitForScreen(screen => screen[40, 50] == White && screen[20, 20] == Background && Ink(screen) == 0);
 
         display.Click(40, 50);
         display.WaitForScreen(screen => screen[40, 50] == 0x00FF00);
@@ -28,11 +28,18 @@ public class WindowTests : EngineTest
 
         display.Xdotool("click", "4");
         Assert.Equal("pinched apart", display.WaitForLine("pinched"));
-        display.Xdotool("keydown ctrl+shift mousemove 200 450 mousedown 1 mousemove 200 300 mouseup 1 keyup ctrl+shift".Split(' '));
+        display.Xdotool("keydown", "ctrl+shift", "mousemove", "200", "450", "mousedown", "1");
+        display.Xdotool("mousemove", "200", "300", "mouseup", "1", "keyup", "ctrl+shift");
         Assert.Equal("swiped to 200,200", display.WaitForLine("swiped"));
 
         display.Xdotool("search", "--name", "Controls", "windowsize", "300", "400");
         Assert.Equal("screen 300x400", display.WaitForLine("screen"));
+
+        // With no window manager to minimise the window, it is taken off the screen as one would.
+        display.Xdotool("search", "--name", "Controls", "windowunmap");
+        Assert.Equal("paused True", display.WaitForLine("paused"));
+        display.Xdotool("search", "--name", "Controls", "windowmap", "--sync", "windowfocus", "--sync");
+        Assert.Equal("paused False", display.WaitForLine("paused"));
 
         display.Xdotool("mousemove", "5", "5", "key", "Escape");
         Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)));

@@ -23,7 +23,9 @@ public sealed class VirtualDisplay : IDisposable
         name = ":" + (server.StandardOutput.ReadLine() ?? throw new InvalidOperationException(server.StandardError.ReadToEnd()));
     }
 
-    /// <summary>Starts a program on the display. What it prints, on either stream, is there for <see cref="WaitForLine"/>.</summary>
+    /// <summary>
+    /// Starts a program on the display. What it prints, on either stream, is there for <see cref="WaitForLine"/>.
+    /// </summary>
     public Process Start(string program, params string[] arguments)
     {
         var process = Launch(program, arguments);
@@ -55,7 +57,9 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Click(int x, int y) => Xdotool("mousemove", $"{x}", $"{y}", "click", "1");
 
-    /// <summary>Reads the screen, which the server keeps in a file as a header, a colour table and blue-green-red-pad pixels.</summary>
+    /// <summary>
+    /// Reads the screen, which the server keeps in a file as a header, a colour table and blue-green-red-pad pixels.
+    /// </summary>
     public ScreenGrab Grab()
     {
         var dump = File.ReadAllBytes(Path.Combine(folder.FullName, "Xvfb_screen0"));
@@ -65,12 +69,11 @@ public sealed class VirtualDisplay : IDisposable
         int Header(int word) => BinaryPrimitives.ReadInt32BigEndian(dump.AsSpan(word * 4));
     }
 
-    public ScreenGrab WaitForScreen(Func<ScreenGrab, bool> condition)
+    /// <summary>A grab may catch a frame half drawn, so put everything that is expected into the condition.</summary>
+    public void WaitForScreen(Func<ScreenGrab, bool> condition)
     {
-        var grab = Grab();
-        var shown = SpinWait.SpinUntil(() => condition(grab = Grab()), Patience);
+        var shown = SpinWait.SpinUntil(() => condition(Grab()), Patience);
         Assert.True(shown, $"The screen never showed what was expected. The output was:\n{string.Join('\n', allLines)}");
-        return grab;
     }
 
     public void Dispose()

@@ -3,7 +3,9 @@ using static SDL.SDL3;
 
 namespace Kestro.Desktop;
 
-/// <summary>Empties SDL's event queue: input is kept for the engine's next frame, and changes of the window apply at once.</summary>
+/// <summary>
+/// Empties SDL's event queue: input is kept for the engine's next frame, and changes of the window apply at once.
+/// </summary>
 public sealed unsafe class SdlInput : IInputDevice
 {
     private readonly SDL_Window* window;
@@ -67,7 +69,7 @@ public sealed unsafe class SdlInput : IInputDevice
     {
         switch (next.Type)
         {
-            // SDL sends this for the close button of the last window, and for an interrupt from the terminal.
+            // SDL sends this for the close button of the last window.
             case SDL_EventType.SDL_EVENT_QUIT:
                 Application.Quit();
                 break;

@@ -173,7 +173,8 @@ public static class Input
 
     private static int CountTap(Vector2 position)
     {
-        var repeats = Time.unscaledTime - lastTap.time <= TapSeconds && Vector2.Distance(position, lastTap.position) <= TapPixels;
+        var isNear = Vector2.Distance(position, lastTap.position) <= TapPixels * Screen.density;
+        var repeats = isNear && Time.unscaledTime - lastTap.time <= TapSeconds;
         lastTap = (Time.unscaledTime, position, repeats ? lastTap.count + 1 : 1);
         return lastTap.count;
     }

@@ -1,6 +1,8 @@
 namespace Kestro.Engine;
 
-/// <summary>Which of a set of buttons or keys are held, and which changed in this frame. Unknown numbers are never held.</summary>
+/// <summary>
+/// Which of a set of buttons or keys are held, and which changed in this frame. Unknown numbers are never held.
+/// </summary>
 internal sealed class SwitchStates(int count)
 {
     private readonly bool[] held = new bool[count];

@@ -1,6 +1,8 @@
 namespace Kestro.Engine;
 
-/// <summary>What a finger did in this frame. Every touch shows as Began for one frame, and as Ended or Cancelled for a later one.</summary>
+/// <summary>
+/// What a finger did in this frame. Every touch shows as Began for one frame, and as Ended or Cancelled for a later one.
+/// </summary>
 [Scriptable]
 public enum TouchPhase
 {
@@ -29,7 +31,9 @@ public record struct Touch
 
     public float pressure;
 
-    /// <summary>The finger belongs to a gesture that the device made up: it is polled like any other, but presses nothing.</summary>
+    /// <summary>
+    /// The finger belongs to a gesture that the device made up: it is polled like any other, but presses nothing.
+    /// </summary>
     public bool isGesture;
 
     public readonly float maximumPressure => 1;

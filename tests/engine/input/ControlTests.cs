@@ -1,3 +1,4 @@
+using Kestro.Lua;
 using static Kestro.Tests.TestControls;
 
 namespace Kestro.Tests;
@@ -73,6 +74,33 @@ public class ControlTests : EngineTest
 
         Assert.Equal(["copy"], copy.GetComponent<Recorder>()!.seen);
         Assert.Equal(["original"], recorder.seen);
+    }
+
+    [Fact]
+    public void ScriptsAddAndRemoveListeners()
+    {
+        AddOnImage<ButtonControl>(canvas, Area, "button");
+        AddDropdown(canvas, new Rect(0, 0, 200, 40)).name = "dropdown";
+        using var lua = new LuaState(typeof(Component).Assembly);
+        Assert.True(lua.Run(LuaChecks.Source + """
+
+            seen = ""
+            local button = SceneObject.Find("button"):GetComponent(ButtonControl)
+            local dropdown = SceneObject.Find("dropdown"):GetComponent(DropdownControl)
+            dropdown:AddOptions({ "a", "b" })
+            dropdown.onValueChanged:AddListener(function(index) seen = seen .. " chose " .. index end)
+            local function once()
+              seen = seen .. "click " .. tostring(Input.WasButtonReleased(0)) .. " " .. Input.GetTouch(0).position.x
+              button.onClick:RemoveListener(once)
+              dropdown.value = 1
+            end
+            button.onClick:AddListener(once)
+            """));
+
+        input.Click(Area.center);
+        input.Click(Area.center);
+
+        Assert.True(lua.Run("equal(seen, 'click true 200 chose 1')"));
     }
 
     [Fact]

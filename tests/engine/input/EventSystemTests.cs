@@ -100,7 +100,8 @@ public class EventSystemTests : EngineTest
         input.Finger(InputEventKind.TouchUp, 0, Inside);
         input.Finger(InputEventKind.TouchUp, 1, Outside);
 
-        Expect("a enter", "a press", "b enter", "b press", "a release", "a click 1", "a exit", "b release", "b click 1", "b exit");
+        Expect("a enter", "a press", "b enter", "b press",
+            "a release", "a click 1", "a exit", "b release", "b click 1", "b exit");
     }
 
     [Fact]

@@ -87,7 +87,8 @@ public class InputTests : EngineTest
         input.mouse.Move(new Vector2(200, 300));
         input.mouse.Release();
 
-        var frames = Watch(2, () => string.Join(' ', Input.touches.ToArray().Select(touch => $"{touch.phase}{touch.position.Y}")));
+        var frames = Watch(2, () =>
+            string.Join(' ', Input.touches.ToArray().Select(touch => $"{touch.phase}{touch.position.Y}")));
 
         Assert.Equal(["Began100 Began100 Began100", "Ended300 Ended300 Ended300"], frames);
         Assert.False(Input.WasButtonReleased(0));

@@ -70,9 +70,7 @@ internal sealed class DropdownList : Component, IClickHandler, IDragHandler
         panel.localScale = scale;
         var corner = bottomLeft + new Vector2(0, opensUp ? rowHeight : 0) - sheet.rect.min;
         panel.Place(Vector2.Zero, Vector2.Zero, corner, new Vector2(size.X, size.Y * count));
-        var background = panel.sceneObject.AddComponent<SpriteImage>();
-        if (owner.targetGraphic is SpriteImage model)
-            (background.sprite, background.type, background.color) = (model.sprite, model.type, model.color);
+        AddBackground(panel, owner.targetGraphic?.color ?? Color.white);
 
         for (var i = 0; i < count; i++)
             AddRow(i, count, size.Y);
@@ -92,7 +90,7 @@ internal sealed class DropdownList : Component, IClickHandler, IDragHandler
         var place = ControlRects.AddChild(panel, "Option");
         place.anchorMin = new Vector2(0, 1 - (index + 1f) / count);
         place.anchorMax = new Vector2(1, 1 - (float)index / count);
-        place.sceneObject.AddComponent<SpriteImage>().color = ink;
+        AddBackground(place, ink);
 
         var button = place.sceneObject.AddComponent<ButtonControl>();
         button.onClick.AddListener(() =>
@@ -113,6 +111,14 @@ internal sealed class DropdownList : Component, IClickHandler, IDragHandler
         if (owner.captionText is { } caption)
             (label.font, label.fontSize, label.fontStyle) = (caption.font, caption.fontSize, caption.fontStyle);
         rows.Add(new Row(button, icon, label));
+    }
+
+    private void AddBackground(RectTransform place, Color color)
+    {
+        var image = place.sceneObject.AddComponent<SpriteImage>();
+        image.color = color;
+        if (owner.targetGraphic is SpriteImage model)
+            (image.sprite, image.type) = (model.sprite, model.type);
     }
 
     private static T AddPassive<T>(RectTransform place) where T : Graphic
@@ -144,7 +150,8 @@ internal sealed class DropdownList : Component, IClickHandler, IDragHandler
 
         float total = Math.Max(owner.options.Count, 1);
         var (top, bottom) = (1 - firstOption / total, 1 - (firstOption + rows.Count) / total);
-        thumb?.Place(new Vector2(1, bottom), new Vector2(1, top), new Vector2(-ThumbWidth, -ThumbWidth), new(ThumbWidth, -2 * ThumbWidth));
+        var thumbSize = new Vector2(ThumbWidth, -2 * ThumbWidth);
+        thumb?.Place(new Vector2(1, bottom), new Vector2(1, top), new Vector2(-ThumbWidth), thumbSize);
     }
 
     private readonly record struct Row(ButtonControl button, SpriteImage icon, TextGraphic label);

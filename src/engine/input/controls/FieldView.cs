@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Kestro.Engine;
 
-/// <summary>Puts as much of an input field's text into its label as fits around the caret, and draws the caret and selection.</summary>
+/// <summary>
+/// Puts as much of an input field's text into its label as fits around the caret, and draws the caret and selection.
+/// </summary>
 internal sealed class FieldView
 {
     private const float BlinkSeconds = 0.53f;

@@ -65,8 +65,8 @@ public class SliderControl : SelectableControl, IPotentialDragHandler, IDragHand
     {
         base.WhenPressed(pointer);
         grabOffset = Vector2.Zero;
-        if (IsAlive(handleRect) && ControlRects.LocalPoint(handleRect, pointer) is { } grabbed && handleRect.rect.Contains(grabbed))
-            grabOffset = grabbed;
+        if (IsAlive(handleRect) && handleRect.ContainsScreenPoint(pointer.position, pointer.pressCamera))
+            grabOffset = ControlRects.LocalPoint(handleRect, pointer) ?? Vector2.Zero;
         else
             WhenDragged(pointer);
     }

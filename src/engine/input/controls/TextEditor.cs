@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Kestro.Engine;
 
-/// <summary>A text with a caret and a selection, and the edits that a keyboard makes to it. It never splits a character.</summary>
+/// <summary>
+/// A text with a caret and a selection, and the edits that a keyboard makes to it. It never splits a character.
+/// </summary>
 internal sealed class TextEditor
 {
     public string text { get; private set; } = "";

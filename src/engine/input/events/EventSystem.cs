@@ -15,7 +15,7 @@ public sealed class EventSystem : Component
     private static EventSystem? builtIn;
     private static SceneObject? selection;
 
-    /// <summary>How far, in pixels, a pressed pointer moves before a drag begins.</summary>
+    /// <summary>How far a pressed pointer moves before a drag begins, in pixels of a display of ordinary density.</summary>
     public static float dragThreshold { get; set; } = 10;
 
     /// <summary>The enabled event system, or none while all are switched off. If the game has none, one is made.</summary>

@@ -20,19 +20,25 @@ public interface IPressHandler
     void WhenPressed(PointerEvent pointer);
 }
 
-/// <summary>Goes to the object that took the press, wherever the pointer is now; also when another object takes the drag.</summary>
+/// <summary>
+/// Goes to the object that took the press, wherever the pointer is now; also when another object takes the drag.
+/// </summary>
 public interface IReleaseHandler
 {
     void WhenReleased(PointerEvent pointer);
 }
 
-/// <summary>The pointer was pressed and released over the object. Comes after the release, and before the end of a drag.</summary>
+/// <summary>
+/// The pointer was pressed and released over the object. Comes after the release, and before the end of a drag.
+/// </summary>
 public interface IClickHandler
 {
     void WhenClicked(PointerEvent pointer);
 }
 
-/// <summary>A press was made that may become a drag of this object: the moment to clear <see cref="PointerEvent.useDragThreshold"/>.</summary>
+/// <summary>
+/// A press was made that may become a drag of this object: the moment to clear <see cref="PointerEvent.useDragThreshold"/>.
+/// </summary>
 public interface IPotentialDragHandler
 {
     void WhenDragPossible(PointerEvent pointer);

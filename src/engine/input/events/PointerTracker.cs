@@ -107,7 +107,8 @@ internal sealed class PointerTracker
 
         if (!pointer.isDragging)
         {
-            if (pointer.useDragThreshold && Vector2.Distance(pointer.position, pointer.pressPosition) < EventSystem.dragThreshold)
+            var travel = Vector2.Distance(pointer.position, pointer.pressPosition) / Screen.density;
+            if (pointer.useDragThreshold && travel < EventSystem.dragThreshold)
                 return;
             pointer.isDragging = true;
             Send<IBeginDragHandler>(dragged, static (handler, pointer) => handler.WhenDragBegan(pointer));

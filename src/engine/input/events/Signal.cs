@@ -1,6 +1,8 @@
 namespace Kestro.Engine;
 
-/// <summary>A listener that a template names: a public method of a component, taking the signal's argument if it has one.</summary>
+/// <summary>
+/// A listener that a template names: a public method of a component, taking the signal's argument if it has one.
+/// </summary>
 public sealed class SignalBinding
 {
     public Component? target;
@@ -13,7 +15,9 @@ public sealed class SignalBinding
 /// </summary>
 public abstract class SignalBase<TListener> where TListener : Delegate
 {
-    /// <summary>Called before the added listeners. Copies of the object keep them, and so does <see cref="RemoveAllListeners"/>.</summary>
+    /// <summary>
+    /// Called before the added listeners. Copies of the object keep them, and so does <see cref="RemoveAllListeners"/>.
+    /// </summary>
     [NotScriptable]
     public SignalBinding[] bindings = [];
 
