@@ -2,7 +2,9 @@ using System.Text;
 
 namespace Kestro.Packer;
 
-/// <summary>Turns a game's folder into the folder that the framework plays. Call it on the thread that will run the game.</summary>
+/// <summary>
+/// Turns a game's folder into the folder that the framework plays. Call it on the thread that will run the game.
+/// </summary>
 public static class GamePacker
 {
     private const string stampName = ".stamp";
@@ -14,13 +16,15 @@ public static class GamePacker
     /// <summary>Packs what has changed since the last pack into <paramref name="output"/>, and removes what is gone.</summary>
     /// <param name="progress">Told, from any thread, how far a pack that takes long has come.</param>
     /// <returns>The paths in <paramref name="output"/> that were written or deleted.</returns>
-    /// <exception cref="ContentException">The game has a mistake, or a file cannot be read or written. The message is one line.</exception>
+    /// <exception cref="ContentException">
+    /// The game has a mistake, or a file cannot be read or written. The message is one line.
+    /// </exception>
     public static string[] Pack(string game, string output, Action<string>? progress = null) =>
         Explained(() => new PackRun(Path.GetFullPath(game), Path.GetFullPath(output), new Progress(progress)).Run());
 
     /// <summary>
     /// As <see cref="Pack"/>, but when no file of the game, of the output or of the program has a new size or time, it reads none
-    /// of them and loads no importer. It leaves a note of those times in <paramref name="output"/>, which is thus no folder to ship.
+    /// of them and loads no importer. It leaves a note of those times in the output, which is thus no folder to ship.
     /// </summary>
     public static string[] PackIfChanged(string game, string output, Action<string>? progress = null) => Explained(() =>
     {
@@ -58,8 +62,9 @@ public static class GamePacker
         var stamp = new StringBuilder();
         foreach (var file in files)
         {
-            if ((file.LinkTarget == null ? file : file.ResolveLinkTarget(returnFinalTarget: true)) is FileInfo { Exists: true } real)
-                stamp.Append(file.FullName).Append(' ').Append(real.Length).Append(' ').Append(real.LastWriteTimeUtc.Ticks).Append('\n');
+            var target = file.LinkTarget == null ? file : file.ResolveLinkTarget(returnFinalTarget: true);
+            if (target is FileInfo { Exists: true } real)
+                stamp.AppendLine($"{file.FullName} {real.Length} {real.LastWriteTimeUtc.Ticks}");
         }
         return stamp.ToString();
     }

@@ -74,9 +74,11 @@ internal sealed class OutputFolder
     /// <summary>Saves the record. After a pack that failed it lists the files of both packs, so that none is forgotten.</summary>
     public void SaveRecord()
     {
-        PackedFile[] files = [.. now.Values.UnionBy(before.Values, file => file.path).OrderBy(file => file.path, StringComparer.Ordinal)];
+        PackedFile[] files =
+            [.. now.Values.UnionBy(before.Values, file => file.path).OrderBy(file => file.path, StringComparer.Ordinal)];
         if (files.Length > 0)
-            AtomicFile.Write(FullPath(recordName), JsonSerializer.SerializeToUtf8Bytes(files, RecordJson.Default.PackedFileArray));
+            AtomicFile.Write(
+                FullPath(recordName), JsonSerializer.SerializeToUtf8Bytes(files, RecordJson.Default.PackedFileArray));
     }
 
     private string FullPath(string path) => Path.GetFullPath(path, folder);
@@ -90,7 +92,8 @@ internal sealed class OutputFolder
             return [];
         try
         {
-            var files = JsonSerializer.Deserialize(File.ReadAllBytes(FullPath(recordName)), RecordJson.Default.PackedFileArray) ?? [];
+            var files = JsonSerializer.Deserialize(File.ReadAllBytes(FullPath(recordName)), RecordJson.Default.PackedFileArray)
+                ?? [];
             return files.Where(file => file != null && FullPath(file.path).StartsWith(folder, StringComparison.Ordinal));
         }
         catch (JsonException)

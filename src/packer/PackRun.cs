@@ -28,7 +28,11 @@ internal sealed class PackRun
     public PackRun(string folder, string outputFolder, Progress progress)
     {
         if (!File.Exists(Path.Combine(folder, launcherPath)))
-            throw new ContentException($"{folder} is not a game: {(Directory.Exists(folder) ? $"it has no {launcherPath}" : "there is no such folder")}");
+        {
+            string reason = Directory.Exists(folder) ? $"it has no {launcherPath}" : "there is no such folder";
+            throw new ContentException($"{folder} is not a game: {reason}");
+        }
+
         string inside = Path.GetRelativePath(folder, outputFolder).Split(Path.DirectorySeparatorChar)[0];
         if (inside == "." || sourceFolders.Contains(inside))
             throw new ContentException($"{outputFolder} cannot take the packed game: it holds the game's own files");
@@ -42,7 +46,8 @@ internal sealed class PackRun
 
     public string[] Run()
     {
-        var scriptFiles = SourceFile.Below(folder, "scripts").FindAll(file => file.path.EndsWith(".lua", StringComparison.Ordinal));
+        var scriptFiles = SourceFile.Below(folder, "scripts")
+            .FindAll(file => file.path.EndsWith(".lua", StringComparison.Ordinal));
         progress.total = scriptFiles.Count + catalogue.bundles.Count + 1;
         try
         {
@@ -68,11 +73,14 @@ internal sealed class PackRun
             ? $"{contentFolder}/{hex}{extension}"
             : throw new ContentException($"the name '{name}' is too long: its file's name would have over {maxFileName} digits");
 
-    /// <summary>Packs on every core. Of several mistakes it is the first item's that is thrown, whichever was found first.</summary>
+    /// <summary>
+    /// Packs on every core. Of several mistakes it is the first item's that is thrown, whichever was found first.
+    /// </summary>
     private static PackedFile[] SideBySide<T>(T[] items, Func<T, PackedFile> pack, Func<T, bool>? needsThisThread = null)
     {
         var jobs = Array.ConvertAll(items, item => new Lazy<PackedFile>(() => pack(item)));
-        var others = Task.WhenAll(jobs.Where((_, i) => needsThisThread?.Invoke(items[i]) != true).Select(job => Task.Run(() => job.Value)));
+        var others = Task.WhenAll(
+            jobs.Where((_, i) => needsThisThread?.Invoke(items[i]) != true).Select(job => Task.Run(() => job.Value)));
         try
         {
             return Array.ConvertAll(jobs, job => job.Value);
@@ -88,11 +96,13 @@ internal sealed class PackRun
         var keys = game.settings.keys;
         PackScript(files.Find(file => file.path == macroPath) ?? new SourceFile(macroPath, () => []), "macro.bytes", keys.macro);
 
-        var scripts = SideBySide([.. files.Where(file => file.path != macroPath).GroupBy(ModuleName)], module => module.Count() == 1
+        var modules = files.Where(file => file.path != macroPath).GroupBy(ModuleName).ToArray();
+        var scripts = SideBySide(modules, module => module.Count() == 1
             ? PackScript(module.First(), ContentPath(module.Key, ".bytes"), keys.script)
             : throw module.Last().Error($"the module '{module.Key}' is already {module.First().path}"));
 
-        output.Produce(Resources.scriptsFile, Fingerprint.Of([program, .. scripts.Select(script => script.path + script.md5)]), () =>
+        string madeFrom = Fingerprint.Of([program, .. scripts.Select(script => script.path + script.md5)]);
+        output.Produce(Resources.scriptsFile, madeFrom, () =>
         {
             var shipped = new BundleWriter(".scripts");
             foreach (var script in scripts)

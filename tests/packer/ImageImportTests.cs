@@ -45,7 +45,8 @@ public sealed class ImageImportTests : PackerTest
         var sprite = Open(bundle).LoadAsset<Sprite>("panel")!;
         Color32 At(int x, int y) => sprite.texture.GetPixel((int)sprite.textureRect.x + x, (int)sprite.textureRect.y + y);
 
-        Assert.Equal((new Vector2(40, 20), 200, TextureFilter.Nearest), (sprite.size, sprite.pixelsPerUnit, sprite.texture.filter));
+        Assert.Equal(
+            (new Vector2(40, 20), 200, TextureFilter.Nearest), (sprite.size, sprite.pixelsPerUnit, sprite.texture.filter));
         Assert.Equal((new Vector4(8, 6, 8, 6), new Vector2(0, 1)), (sprite.border, sprite.pivot));
         Assert.Equal(new Color32(255, 0, 0), At(39, 19));
         Assert.Equal((255, 0), (At(0, 0).b, At(39, 0).a));

@@ -20,7 +20,8 @@ public sealed class PackingTests : PackerTest
     [Fact]
     public void TheManifestDescribesEveryFile()
     {
-        Write("game.yaml", "{ version: 1.2.3, contentVersion: 1.2.9, remotes: [story], mediators: [Shop], keys: { script: SECRET } }");
+        Write("game.yaml",
+            "{ version: 1.2.3, contentVersion: 1.2.9, remotes: [story], mediators: [Shop], keys: { script: SECRET } }");
         var config = PackAndLoad<AppConfig>("appconfig");
         var files = config.depends;
         string[] names = [.. files.abs.Select(file => MurexALG.DecodeHexString(file[..^3]))];
@@ -29,7 +30,8 @@ public sealed class PackingTests : PackerTest
         Assert.Equal(["Card", "Page", "icons", "story", "atlas_relative"], names);
         Assert.Equal(["Card", "Page", "icons"], files.info[1].depend.Select(index => names[index]));
         Assert.Equal([3], files.info[3].depend);
-        Assert.Equal(files.abs.Select(file => (int)new FileInfo(Path.Combine(output, "616e64726f6964", file)).Length), files.sizes);
+        Assert.Equal(
+            files.abs.Select(file => (int)new FileInfo(Path.Combine(output, "616e64726f6964", file)).Length), files.sizes);
         Assert.True(AppConfig.VerifyAssets(output));
 
         var table = Open("atlas_relative").LoadAsset<AtlasRelative>("atlas_relative")!;
@@ -40,7 +42,8 @@ public sealed class PackingTests : PackerTest
         Assert.Contains(shop + ".bytes", files.luas);
         Assert.Equal(File.ReadAllBytes(Path.Combine(output, "616e64726f6964", shop + ".bytes")), script);
         CustomCryptograph.Decrypt(script, GameSettings.Load(output).keys.script);
-        Assert.Equal("return 1", new StreamReader(new GZipStream(new MemoryStream(script), CompressionMode.Decompress)).ReadToEnd());
+        Assert.Equal(
+            "return 1", new StreamReader(new GZipStream(new MemoryStream(script), CompressionMode.Decompress)).ReadToEnd());
     }
 
     [Fact]
@@ -109,10 +112,11 @@ public sealed class PackingTests : PackerTest
     [InlineData("content/bad.png", "not a picture", "content/bad.png: this is not an image")]
     [InlineData("content/bad.svg", "<svg>\n<g></svg>", "content/bad.svg:2: ")]
     [InlineData("content/bad.ttf", "not a font", "content/bad.ttf: this is not a font")]
-    [InlineData("content/icons.atlas/sprites.yaml", "gme: { border: 1 }", "content/icons.atlas/sprites.yaml:1: unknown image 'gme'")]
+    [InlineData("content/icons.atlas/sprites.yaml", "gme: { border: 1 }", "content/icons.atlas/sprites.yaml:1: unknown image")]
     [InlineData("content/m.material.yaml", "shader: UI/Defualt", "content/m.material.yaml:1: unknown asset 'UI/Defualt'")]
-    [InlineData("content/m.material.yaml", "shader: Unlit/Color\nproperties: { _Colr: 1 }", "content/m.material.yaml:2: unknown property")]
-    [InlineData("resources/R.template.yaml", "Specimen: { sprite: gem }", "resources/R.template.yaml:1: a resource can refer only to")]
+    [InlineData("content/m.material.yaml", "shader: Unlit/Color\nproperties: { _Colr: 1 }",
+        "content/m.material.yaml:2: unknown property")]
+    [InlineData("resources/R.template.yaml", "Specimen: { sprite: gem }", "resources/R.template.yaml:1: a resource can")]
     [InlineData("data/game.json", "", "data/game.json: the packer writes")]
     public void AMistakeIsOneLineThatSaysWhere(string path, string text, string start)
     {

@@ -80,7 +80,8 @@ public sealed class TemplateTests : PackerTest
         Assert.Equal((2, 0, outsider, null), (twin.number, twin.scratch, twin.other, twin.callback));
         Assert.NotSame(second.record, twin.record);
         AssertNear(new Vector3(10, 0, 0), twin.transform.localPosition);
-        AssertNear(Vector3.UnitY, EngineObject.Instantiate(row, Vector3.UnitY, Quaternion.Identity, outsider.transform).transform.position);
+        AssertNear(Vector3.UnitY,
+            EngineObject.Instantiate(row, Vector3.UnitY, Quaternion.Identity, outsider.transform).transform.position);
 
         EngineObject.DestroyImmediate(row);
         Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(row));
@@ -107,7 +108,8 @@ public sealed class TemplateTests : PackerTest
         Pack();
         Open("Card").LoadAsset<SceneObject>("Card")!.SetActive(false);
         var hand = EngineObject.Instantiate(Open("Hand").LoadAsset<SceneObject>("Hand")!);
-        var (first, second) = (hand.transform.GetChild(0).GetComponent<Specimen>()!, hand.transform.GetChild(1).GetComponent<Specimen>()!);
+        var (first, second) =
+            (hand.transform.GetChild(0).GetComponent<Specimen>()!, hand.transform.GetChild(1).GetComponent<Specimen>()!);
 
         Assert.Equal((1, 1, true), (first.number, first.other!.record.count, first.isActiveAndEnabled));
         Assert.Equal((2, true, 2, "card"), (second.number, second.flag, second.other!.record.count, second.other.record.label));

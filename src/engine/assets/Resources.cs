@@ -24,7 +24,10 @@ public static class Resources
     /// <summary>The scene that a game starts with, first.scene.yaml, which is read when it is loaded.</summary>
     [NotScriptable]
     public static SceneSource firstScene { get; } = new(firstSceneName, static () =>
-        (Load<SceneAsset>(firstSceneName) ?? throw new InvalidDataException("The game's resources hold no first scene.")).Populate());
+    {
+        var scene = Load<SceneAsset>(firstSceneName) ?? throw new InvalidDataException("The resources hold no first scene.");
+        scene.Populate();
+    });
 
     internal static Bundle? bundle => field ??= Open(file);
 
@@ -34,12 +37,15 @@ public static class Resources
     public static T? Load<T>(string name) where T : EngineObject => (T?)Load(name, typeof(T));
 
     /// <summary>The resource of that name and type (any, if null); null when there is none.</summary>
-    public static EngineObject? Load(string name, Type? type = null) => (bundle?.Find(name, type) ?? scripts?.Find(name, type))?.TryLoad();
+    public static EngineObject? Load(string name, Type? type = null) =>
+        (bundle?.Find(name, type) ?? scripts?.Find(name, type))?.TryLoad();
 
     [NotScriptable]
     public static T[] LoadAll<T>(string folder) where T : EngineObject => [.. LoadAll(folder, typeof(T)).Cast<T>()];
 
-    /// <summary>Every resource of that type (any, if null) in a folder and the folders below it, in the order of their names.</summary>
+    /// <summary>
+    /// Every resource of that type (any, if null) in a folder and the folders below it, in the order of their names.
+    /// </summary>
     public static EngineObject[] LoadAll(string folder, Type? type = null)
     {
         string prefix = folder.Length == 0 ? "" : folder.TrimEnd('/') + "/";

@@ -24,7 +24,7 @@ public static class Scenes
     [NotScriptable]
     public static Operation Load(SceneSource source) => Ask(() => Replace(source));
 
-    /// <summary>Loads a scene of an open bundle, once it has been decoded off the main thread. A failure is logged and changes nothing.</summary>
+    /// <summary>Loads a scene of an open bundle, decoded off the main thread. A failure is logged and changes nothing.</summary>
     public static Operation Load(string path)
     {
         var operation = new Operation();

@@ -6,7 +6,9 @@ internal sealed class BundleBuilder(BundlePlan plan, Catalogue catalogue, GameFi
     private readonly Dictionary<string, EngineObject> loadedByPath = [];
     private readonly List<EngineObject> loaded = [];
 
-    /// <summary>Every name that was looked up, by nested templates too. The bundle is packed anew when one of them changes.</summary>
+    /// <summary>
+    /// Every name that was looked up, by nested templates too. The bundle is packed anew when one of them changes.
+    /// </summary>
     public SortedSet<string> lookups { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Imports every source of the plan.</summary>

@@ -19,7 +19,8 @@ internal class BundleWriter(string name)
     public void Add<TDecoder>(string assetName, Type type, byte[] bytes, params AssetLink[] links) where TDecoder : AssetDecoder
     {
         if (bytes.Length > BundleArchive.maxAssetBytes)
-            throw new ContentException($"'{assetName}' is larger than the {BundleArchive.maxAssetBytes >> 20} MB that an asset may be");
+            throw new ContentException(
+                $"'{assetName}' is larger than the {BundleArchive.maxAssetBytes >> 20} MB that an asset may be");
         assets.Add((new BundleEntry(assetName, type.Name, typeof(TDecoder).Name, links), bytes));
     }
 

@@ -29,13 +29,15 @@ internal sealed class Catalogue
         resources = new BundlePlan(Resources.bundleName, [.. sources.OrderBy(source => source.name, StringComparer.Ordinal)]);
 
         var assets = bundles.Append(resources).SelectMany(Declare).ToList();
-        atlasSprites = assets.FindAll(asset => asset.type == typeof(Sprite) && asset.source.importer is AtlasImporter && !asset.bundle.isResources);
+        atlasSprites = assets.FindAll(
+            asset => asset.type == typeof(Sprite) && asset.source.importer is AtlasImporter && !asset.bundle.isResources);
         byName = assets.ToLookup(asset => asset.name);
 
         RefuseTwins(assets, asset => (asset.bundle.name, asset.name, asset.type));
 
         // The loader looks for such a name in the atlas and nowhere else.
-        var namedLikeBundle = assets.Where(asset => asset.name == asset.bundle.name && asset.source.importer is not AtlasImporter);
+        var namedLikeBundle =
+            assets.Where(asset => asset.name == asset.bundle.name && asset.source.importer is not AtlasImporter);
         RefuseTwins(atlasSprites.Concat(namedLikeBundle.DistinctBy(asset => asset.name)), asset => asset.name);
     }
 
@@ -52,7 +54,9 @@ internal sealed class Catalogue
     public string FingerprintOfName(string name) =>
         Fingerprint.Of(byName[name].Select(asset => $"{asset.bundle.name} {asset.bundle.fingerprint}"));
 
-    /// <summary>The asset that a document of the bundle <paramref name="from"/> means: its own, else the content's, else a resource.</summary>
+    /// <summary>
+    /// The asset that a document of the bundle <paramref name="from"/> means: its own, else the content's, else a resource.
+    /// </summary>
     public CataloguedAsset Find(AuthoredNode name, Type type, BundlePlan from)
     {
         var fitting = byName[name.text].Where(asset => asset.type.IsAssignableTo(type)).ToList();

@@ -51,7 +51,8 @@ internal static class ManifestWriter
     private static byte[] DataBundle<TAsset>(string name, params (string key, object value)[] fields) where TAsset : DataAsset
     {
         var bundle = new BundleWriter(name);
-        bundle.Add<DataAssetDecoder>(name, typeof(TAsset), Yaml.Map([(ValueReader.classKey, typeof(TAsset).Name), .. fields]).ToBytes());
+        bundle.Add<DataAssetDecoder>(
+            name, typeof(TAsset), Yaml.Map([(ValueReader.classKey, typeof(TAsset).Name), .. fields]).ToBytes());
         return bundle.ToBytes();
     }
 }

@@ -5,7 +5,9 @@ internal sealed class AtlasPage(int width)
 {
     public const int largestSide = 2048;
 
-    /// <summary>The rim around each picture. It repeats the picture's edge, so that filtering never reaches a neighbour.</summary>
+    /// <summary>
+    /// The rim around each picture. It repeats the picture's edge, so that filtering never reaches a neighbour.
+    /// </summary>
     public const int padding = 2;
 
     /// <summary>How high each column is filled.</summary>
@@ -16,7 +18,8 @@ internal sealed class AtlasPage(int width)
     /// <summary>Spreads pictures over as few pages as they need. None may be larger than a page less its padding.</summary>
     public static List<AtlasPage> Arrange(IEnumerable<Picture> pictures)
     {
-        var waiting = pictures.OrderByDescending(picture => picture.pixels.height).ThenByDescending(picture => picture.pixels.width).ToList();
+        var waiting = pictures.OrderByDescending(picture => picture.pixels.height)
+            .ThenByDescending(picture => picture.pixels.width).ToList();
         var pages = new List<AtlasPage>();
         while (waiting.Count > 0)
         {

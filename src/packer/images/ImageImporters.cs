@@ -43,13 +43,15 @@ internal sealed class AtlasImporter : Importer
             throw large.file.Error($"an image in an atlas can be at most {largestImage} pixels a side");
 
         // Images that are sampled in different ways cannot share a texture.
-        var pages = pictures.GroupBy(picture => (picture.settings.filter, picture.settings.mipmaps)).SelectMany(AtlasPage.Arrange);
+        var pages = pictures.GroupBy(picture => (picture.settings.filter, picture.settings.mipmaps))
+            .SelectMany(AtlasPage.Arrange);
         foreach (var (number, page) in pages.Index())
         {
             string textureName = $"{source.name}#{number}";
             foreach (var (picture, x, y) in page.placed)
                 picture.AddSprite(bundle, picture.name, textureName, x, y);
-            bundle.Add<TextureDecoder>(textureName, typeof(Texture2D), page.placed[0].picture.settings.PackTexture(page.PaintPng()));
+            bundle.Add<TextureDecoder>(
+                textureName, typeof(Texture2D), page.placed[0].picture.settings.PackTexture(page.PaintPng()));
         }
 
         var names = pictures.ConvertAll(picture => picture.name);

@@ -12,7 +12,9 @@ internal sealed class ImageSettings
     public Vector2 pivot = new(0.5f);
     public float pixelsPerUnit = 100;
 
-    /// <summary>The pixels that a drawing gets for each of its units. It stays the same size on the screen, and gets sharper.</summary>
+    /// <summary>
+    /// The pixels that a drawing gets for each of its units. It stays the same size on the screen, and gets sharper.
+    /// </summary>
     public float scale = 1;
 
     public TextureFilter filter = TextureFilter.Linear;

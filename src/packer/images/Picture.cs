@@ -22,7 +22,8 @@ internal sealed record Picture(SourceFile file, Texture2D pixels, ImageSettings 
         var settings = ImageSettings.Of(settingsFile, SourceFile.Stem(file.fileName));
         var picture = IsDrawing(file)
             ? new Picture(file, Draw(file, settings.scale), settings, settings.scale)
-            : new Picture(file, Texture2D.Decode(file.Read()) ?? throw file.Error("this is not an image that can be read"), settings, 1);
+            : new Picture(
+                file, Texture2D.Decode(file.Read()) ?? throw file.Error("this is not an image that can be read"), settings, 1);
 
         var border = settings.border * picture.density;
         if (border.X + border.Z > picture.pixels.width || border.Y + border.W > picture.pixels.height)

@@ -22,7 +22,9 @@ internal abstract class Importer
 
     public virtual bool readsImageSettings => false;
 
-    /// <summary>The assets that <see cref="Import"/> will add, so that others can refer to them. Runs at every pack: keep it quick.</summary>
+    /// <summary>
+    /// The assets that <see cref="Import"/> will add, so that others can refer to them. Runs at every pack: keep it quick.
+    /// </summary>
     public abstract IEnumerable<(string name, Type type)> Declare(Source source);
 
     /// <summary>Adds the source's assets. Of those that share a name, the first is what a load of any type gives.</summary>
@@ -37,7 +39,8 @@ internal abstract class Importer
         // Whatever is unknown ships as it is, but a misspelt kind of document should not pass for a text.
         string ending = Path.GetFileName(path)[SourceFile.Stem(Path.GetFileName(path)).Length..];
         if (suffix.Length == 0 && ending.Count('.') > 1 && Path.GetExtension(ending) is ".yaml" or ".yml")
-            throw new ContentException($"{path}: unknown kind of file '{ending}'{Spelling.Hint(ending, table.Select(row => row.suffix))}");
+            throw new ContentException(
+                $"{path}: unknown kind of file '{ending}'{Spelling.Hint(ending, table.Select(row => row.suffix))}");
         return importer;
     }
 }

@@ -3,12 +3,15 @@ using System.Text.RegularExpressions;
 
 namespace Kestro.Packer;
 
-/// <summary>Packs a shader under its file's name and under the name that it declares, by which code and other shaders ask for it.</summary>
+/// <summary>
+/// Packs a shader under its file's name and under the name that it declares, by which code and other shaders ask for it.
+/// </summary>
 internal sealed partial class ShaderImporter : Importer
 {
     public override string[] suffixes => [".shader.glsl"];
 
-    public override IEnumerable<(string name, Type type)> Declare(Source source) => Names(source).Select(name => (name, typeof(Shader)));
+    public override IEnumerable<(string name, Type type)> Declare(Source source) =>
+        Names(source).Select(name => (name, typeof(Shader)));
 
     public override void Import(Source source, BundleBuilder bundle)
     {
@@ -58,7 +61,8 @@ internal sealed partial class MaterialImporter : DocumentImporter<Material, Mate
 
         // A name that the shader never mentions can only be misspelt.
         var document = source.file.ReadYaml();
-        var words = Word().Matches(ShaderImporter.WholeText(document.Require("shader"), bundle)).Select(word => word.Value).ToHashSet();
+        string shader = ShaderImporter.WholeText(document.Require("shader"), bundle);
+        var words = Word().Matches(shader).Select(word => word.Value).ToHashSet();
         if (document["properties"]?.entries.FirstOrDefault(entry => !words.Contains(entry.key)) is { } property)
             throw property.Unknown("property", property.key, words);
         if (document["keywords"]?.items.FirstOrDefault(item => !words.Contains(item.text)) is { } keyword)

@@ -3,8 +3,11 @@ namespace Kestro.Packer;
 /// <summary>What one importer turns into assets: a file, or a folder such as an atlas.</summary>
 /// <param name="name">The name of its main asset.</param>
 /// <param name="files">The file itself, or the files of the folder.</param>
-/// <param name="imageSettings">The sprites.yaml beside the file or in the folder, if there is one and the importer reads it.</param>
-internal sealed record Source(string name, string path, Importer importer, IReadOnlyList<SourceFile> files, SourceFile? imageSettings)
+/// <param name="imageSettings">
+/// The sprites.yaml beside the file or in the folder, if there is one and the importer reads it.
+/// </param>
+internal sealed record Source(
+    string name, string path, Importer importer, IReadOnlyList<SourceFile> files, SourceFile? imageSettings)
 {
     public SourceFile file => files[0];
 
@@ -27,8 +30,10 @@ internal sealed record Source(string name, string path, Importer importer, IRead
             bool isFolder = group.Key != first.path;
             var importer = Importer.For(group.Key, isFolder);
             int nameStart = group.Key.LastIndexOf('/') + 1;
-            string name = (namesKeepFolders ? group.Key[(root.Length + 1)..nameStart] : "") + SourceFile.Stem(group.Key[nameStart..]);
-            var imageSettings = importer.readsImageSettings ? settings.GetValueOrDefault(isFolder ? group.Key : first.folder) : null;
+            string name =
+                (namesKeepFolders ? group.Key[(root.Length + 1)..nameStart] : "") + SourceFile.Stem(group.Key[nameStart..]);
+            var imageSettings =
+                importer.readsImageSettings ? settings.GetValueOrDefault(isFolder ? group.Key : first.folder) : null;
             sources.Add(new Source(name, group.Key, importer, [.. group], imageSettings));
         }
         return sources;

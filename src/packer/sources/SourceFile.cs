@@ -6,7 +6,7 @@ namespace Kestro.Packer;
 /// <param name="path">The path from the game's folder with '/' between its parts, which is how errors show it.</param>
 internal sealed class SourceFile(string path, Func<byte[]> read)
 {
-    public string path { get; } = path;
+    public string path { get; } = path.Replace('\\', '/');
 
     public string fileName => path[(path.LastIndexOf('/') + 1)..];
 
@@ -25,11 +25,13 @@ internal sealed class SourceFile(string path, Func<byte[]> read)
     /// <summary>A file's or folder's name up to its first dot.</summary>
     public static string Stem(string name) => name.Split('.')[0];
 
-    /// <summary>The files below a folder of the game, in a fixed order. Hidden files and editors' backups are passed over.</summary>
+    /// <summary>
+    /// The files below a folder of the game, in a fixed order. Hidden files and editors' backups are passed over.
+    /// </summary>
     public static List<SourceFile> Below(string game, string folder) =>
     [
         .. List(Path.Combine(game, folder))
-            .Select(file => new SourceFile(Path.GetRelativePath(game, file.FullName).Replace('\\', '/'), () => File.ReadAllBytes(file.FullName)))
+            .Select(file => new SourceFile(Path.GetRelativePath(game, file.FullName), () => File.ReadAllBytes(file.FullName)))
             .OrderBy(file => file.path, StringComparer.Ordinal),
     ];
 
@@ -54,7 +56,7 @@ internal sealed class SourceFile(string path, Func<byte[]> read)
         return
         [
             .. assembly.GetManifestResourceNames()
-                .Select(name => new SourceFile(name.Replace('\\', '/'), () => ReadEmbedded(name)))
+                .Select(name => new SourceFile(name, () => ReadEmbedded(name)))
                 .OrderBy(file => file.path, StringComparer.Ordinal),
         ];
     }

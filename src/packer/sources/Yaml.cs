@@ -89,7 +89,8 @@ internal sealed class Yaml
 
         var node = start switch
         {
-            Scalar { Style: ScalarStyle.Plain, Value: "" or "~" or "null" } => new AuthoredNode(AuthoredShape.Nothing, file, line),
+            Scalar { Style: ScalarStyle.Plain, Value: "" or "~" or "null" } =>
+                new AuthoredNode(AuthoredShape.Nothing, file, line),
             Scalar scalar => new AuthoredNode(AuthoredShape.Text, file, line, scalar.Value),
             SequenceStart => ReadList(line, depth),
             _ => ReadMap(line, depth),

@@ -36,9 +36,10 @@ internal static class AuthoredFields
             {
                 fields[authored.name ?? PlainName(field)] = CanHold(field.FieldType)
                     ? field
-                    : throw new InvalidOperationException($"{type.Name}.{PlainName(field)} is of a type that cannot be authored.");
+                    : throw new InvalidOperationException(
+                        $"{type.Name}.{PlainName(field)} is of a type that cannot be authored.");
             }
-            else if (field.IsPublic && !field.IsInitOnly && !field.IsDefined(typeof(NotAuthoredAttribute)) && CanHold(field.FieldType))
+            else if (IsOpen(field) && CanHold(field.FieldType))
             {
                 fields[field.Name] = field;
             }
@@ -46,8 +47,12 @@ internal static class AuthoredFields
         return fields;
     }
 
+    private static bool IsOpen(FieldInfo field) =>
+        field.IsPublic && !field.IsInitOnly && !field.IsDefined(typeof(NotAuthoredAttribute));
+
     // The backing field of a property is named "<property>k__BackingField".
-    private static string PlainName(FieldInfo field) => field.Name[0] == '<' ? field.Name[1..field.Name.IndexOf('>')] : field.Name;
+    private static string PlainName(FieldInfo field) =>
+        field.Name[0] == '<' ? field.Name[1..field.Name.IndexOf('>')] : field.Name;
 
     private static bool CanHold(Type type)
     {

@@ -30,7 +30,9 @@ public sealed class AuthoredNode(AuthoredShape shape, string file, int line, str
     /// <summary>The values of a list; an absent list is an empty one.</summary>
     public IReadOnlyList<AuthoredNode> items => Contents(AuthoredShape.List, "expected a list");
 
-    /// <summary>The values of a map in the order written, each with its <see cref="key"/>; an absent map is an empty one.</summary>
+    /// <summary>
+    /// The values of a map in the order written, each with its <see cref="key"/>; an absent map is an empty one.
+    /// </summary>
     public IReadOnlyList<AuthoredNode> entries => Contents(AuthoredShape.Map, "expected a map of names and values");
 
     private string value { get; } = text;

@@ -7,7 +7,9 @@ namespace Kestro.Engine;
 [NotScriptable]
 public interface IAssetSource
 {
-    /// <summary>The asset that <paramref name="name"/> names. The packer loads templates only, and answers null for the rest.</summary>
+    /// <summary>
+    /// The asset that <paramref name="name"/> names. The packer loads templates only, and answers null for the rest.
+    /// </summary>
     /// <exception cref="ContentException">There is no asset of that name and type.</exception>
     EngineObject? Asset(AuthoredNode name, Type type);
 

@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Kestro.Engine;
 
-/// <summary>How documents write the values that refer to nothing: numbers, names, vectors, colours, rotations and curves.</summary>
+/// <summary>
+/// How documents write the values that refer to nothing: numbers, names, vectors, colours, rotations and curves.
+/// </summary>
 internal static class PlainValues
 {
     public static object Scalar(AuthoredNode node, Type type)
@@ -45,7 +47,8 @@ internal static class PlainValues
     {
         bool isSet = node.shape == AuthoredShape.List && type.IsDefined(typeof(FlagsAttribute), inherit: false);
         string text = !isSet ? node.text : node.items.Count == 0 ? "0" : string.Join(',', node.items.Select(item => item.text));
-        return Enum.TryParse(type, text, ignoreCase: false, out object? value) || Enum.TryParse(type, text, ignoreCase: true, out value)
+        return Enum.TryParse(type, text, ignoreCase: false, out object? value)
+            || Enum.TryParse(type, text, ignoreCase: true, out value)
             ? value
             : throw node.Error($"unknown {type.Name} '{text}'; it is one of {string.Join(", ", Enum.GetNames(type))}");
     }
@@ -63,8 +66,9 @@ internal static class PlainValues
     }
 
     /// <summary>One number is a turn in the plane of the screen.</summary>
-    private static Quaternion Rotation(AuthoredNode node) =>
-        node.shape == AuthoredShape.Text ? Rotations.Euler(0, 0, Number(node)) : Rotations.Euler(Vector(node, 3, default).AsVector3());
+    private static Quaternion Rotation(AuthoredNode node) => node.shape == AuthoredShape.Text
+        ? Rotations.Euler(0, 0, Number(node))
+        : Rotations.Euler(Vector(node, 3, default).AsVector3());
 
     private static Color Colour(AuthoredNode node)
     {
@@ -75,7 +79,9 @@ internal static class PlainValues
             : throw node.Error("expected a colour: \"#rrggbb\", \"#rrggbbaa\", or three or four numbers from 0 to 1");
     }
 
-    /// <summary>A constant, or keys: [time, value] is joined to its neighbours by straight lines; [time, value, in, out] gives the slopes.</summary>
+    /// <summary>
+    /// A constant, or keys: [time, value] is joined to its neighbours by straight lines; [time, value, in, out] gives the slopes.
+    /// </summary>
     private static Curve CurveOf(AuthoredNode node)
     {
         if (node.shape == AuthoredShape.Text)

@@ -7,7 +7,9 @@ namespace Kestro.Engine;
 [NotScriptable]
 public sealed class ValueReader(IAssetSource assets)
 {
-    /// <summary>The key that names the class of a data asset, or of a record where the field's own class is only its base.</summary>
+    /// <summary>
+    /// The key that names the class of a data asset, or of a record where the field's own class is only its base.
+    /// </summary>
     public const string classKey = "class";
 
     /// <summary>A reader for settings, which refer to no assets.</summary>
@@ -20,7 +22,9 @@ public sealed class ValueReader(IAssetSource assets)
 
     public T Read<T>(AuthoredNode node) => (T)Read(node, typeof(T), null)!;
 
-    /// <summary>Reads a value. A record or vector keeps those parts of <paramref name="current"/> that the node leaves out.</summary>
+    /// <summary>
+    /// Reads a value. A record or vector keeps those parts of <paramref name="current"/> that the node leaves out.
+    /// </summary>
     public object? Read(AuthoredNode node, Type type, object? current)
     {
         if (node.isNothing && type.IsValueType && Nullable.GetUnderlyingType(type) == null)
@@ -42,7 +46,10 @@ public sealed class ValueReader(IAssetSource assets)
         return AuthoredFields.IsMap(type) ? ReadMap(node, type) : ReadRecord(node, type, current);
     }
 
-    /// <summary>Sets the authored fields of <paramref name="target"/> from a map, whose other keys may only be <paramref name="passOver"/>.</summary>
+    /// <summary>
+    /// Sets the authored fields of <paramref name="target"/> from a map, whose other keys may only be
+    /// <paramref name="passOver"/>.
+    /// </summary>
     public void Fill(object target, AuthoredNode map, params ReadOnlySpan<string> passOver)
     {
         var fields = AuthoredFields.Of(target.GetType());

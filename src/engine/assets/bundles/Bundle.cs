@@ -41,7 +41,8 @@ public sealed class Bundle
     public string[] GetAssetNames() => [.. byName.Select(group => group.Key)];
 
     /// <summary>The paths by which <see cref="Scenes"/> loads this bundle's scenes while it is open.</summary>
-    public string[] GetScenePaths() => [.. assets.Where(asset => asset.entry.type == nameof(SceneAsset)).Select(asset => asset.entry.name)];
+    public string[] GetScenePaths() =>
+        [.. assets.Where(asset => asset.entry.type == nameof(SceneAsset)).Select(asset => asset.entry.name)];
 
     [NotScriptable]
     public T? LoadAsset<T>(string name) where T : EngineObject => (T?)LoadAsset(name, typeof(T));
@@ -49,7 +50,9 @@ public sealed class Bundle
     /// <summary>The first asset of that name and type (any, if null); null when there is none.</summary>
     public EngineObject? LoadAsset(string name, Type? type = null) => Find(name, type)?.TryLoad();
 
-    /// <summary>As <see cref="LoadAsset"/>, but reads and decodes the asset and all that it refers to off the main thread.</summary>
+    /// <summary>
+    /// As <see cref="LoadAsset"/>, but reads and decodes the asset and all that it refers to off the main thread.
+    /// </summary>
     public LoadOperation<EngineObject> LoadAssetAsync(string name, Type? type = null)
     {
         var work = new HashSet<Lazy<object>>();
@@ -80,7 +83,9 @@ public sealed class Bundle
     /// <summary>The bundle opened last of those that hold a scene of that path.</summary>
     internal static Bundle? WithScene(string path) => open.FindLast(bundle => bundle.Find(path, typeof(SceneAsset)) != null);
 
-    /// <summary>The text of the shader that declares a name, from the open bundles or else the resources; null when none has it.</summary>
+    /// <summary>
+    /// The text of the shader that declares a name, from the open bundles or else the resources; null when none has it.
+    /// </summary>
     internal static string? ShaderSource(string name) =>
         open.Where(bundle => bundle.name != Resources.bundleName).Reverse().Append(Resources.bundle)
             .Select(bundle => bundle?.Find(name, typeof(Shader)))

@@ -3,7 +3,9 @@ using System.Runtime.CompilerServices;
 
 namespace Kestro.Engine;
 
-/// <summary>The zip file behind a bundle, which any thread may read. It believes nothing that the file says about itself.</summary>
+/// <summary>
+/// The zip file behind a bundle, which any thread may read. It believes nothing that the file says about itself.
+/// </summary>
 [NotScriptable]
 public sealed class BundleArchive : IDisposable
 {

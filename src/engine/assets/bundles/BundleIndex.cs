@@ -8,7 +8,9 @@ namespace Kestro.Engine;
 [NotScriptable]
 public sealed record AssetLink(string bundle, string name, string type);
 
-/// <summary>One asset of a bundle. Assets may share a name when their types differ, as an image's texture and sprite do.</summary>
+/// <summary>
+/// One asset of a bundle. Assets may share a name when their types differ, as an image's texture and sprite do.
+/// </summary>
 /// <param name="type">The short name of the asset's class.</param>
 /// <param name="decoder">The short name of the <see cref="AssetDecoder"/> that reads its bytes.</param>
 /// <param name="links">The assets that it refers to.</param>

@@ -1,6 +1,8 @@
 namespace Kestro.Engine;
 
-/// <summary>A load that begins on another thread. Its last step runs on the main thread, when it is first found to be done.</summary>
+/// <summary>
+/// A load that begins on another thread. Its last step runs on the main thread, when it is first found to be done.
+/// </summary>
 public sealed class LoadOperation<T> : Operation where T : class
 {
     private readonly Lazy<T?> outcome;

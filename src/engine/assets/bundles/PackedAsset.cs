@@ -17,7 +17,9 @@ internal sealed class PackedAsset(Bundle bundle, BundleArchive archive, BundleEn
     /// <summary>What the asset's decoder makes of its bytes; null, with an error logged, when they cannot be read.</summary>
     public object? TryDecode() => Try(Decode);
 
-    /// <summary>Adds the decoding that a load would do, of this asset and of all that it refers to, for another thread to do first.</summary>
+    /// <summary>
+    /// Adds the decoding that a load would do, of this asset and of all that it refers to, for another thread to do first.
+    /// </summary>
     public void CollectDecoding(HashSet<Lazy<object>> work)
     {
         if (loaded != null || !work.Add(Decoding()))
@@ -31,11 +33,13 @@ internal sealed class PackedAsset(Bundle bundle, BundleArchive archive, BundleEn
         foreach (var link in entry.links)
         {
             if (link.name == name.text && Fits(link.type, type))
-                return bundle.Follow(link)?.Load() ?? throw name.Error($"'{link.name}' needs the bundle '{link.bundle}' to be open");
+                return bundle.Follow(link)?.Load()
+                    ?? throw name.Error($"'{link.name}' needs the bundle '{link.bundle}' to be open");
         }
 
         // The engine's own shaders are in no bundle.
-        return (type == typeof(Shader) ? Shader.Find(name.text) : null) ?? throw name.Error($"there is no {type.Name} '{name.text}'");
+        return (type == typeof(Shader) ? Shader.Find(name.text) : null)
+            ?? throw name.Error($"there is no {type.Name} '{name.text}'");
     }
 
     int IAssetSource.Layer(string name) => Layers.Find(name);

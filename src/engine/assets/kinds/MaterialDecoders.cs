@@ -35,8 +35,10 @@ public sealed class MaterialDecoder : DocumentDecoder
     /// <summary>The way that a value is written tells its type.</summary>
     private static void Set(Material material, AuthoredNode node, ValueReader values)
     {
+        // Three numbers may be a colour, which is then opaque.
+        bool threeParts = node is { shape: AuthoredShape.List, items.Count: 3 };
         if (node.isNothing || node.shape == AuthoredShape.List)
-            material.SetVector(node.key, (Vector4)values.Read(node, typeof(Vector4), node.items.Count == 3 ? Vector4.UnitW : Vector4.Zero)!);
+            material.SetVector(node.key, (Vector4)values.Read(node, typeof(Vector4), threeParts ? Vector4.UnitW : default)!);
         else if (node.text.StartsWith('#'))
             material.SetColor(node.key, values.Read<Color>(node));
         else if (float.TryParse(node.text, out float number))

@@ -25,7 +25,9 @@ internal sealed class Copier
     /// <summary>Copies a record or an asset, which must have a constructor without parameters.</summary>
     public static object CopyRecord(object original) => new Copier().CopyFields(original);
 
-    /// <summary>The copy of what a field holds. The compiled field copiers call it for all that assignment does not copy.</summary>
+    /// <summary>
+    /// The copy of what a field holds. The compiled field copiers call it for all that assignment does not copy.
+    /// </summary>
     public object? CopyValue(object? value) => value switch
     {
         null or string => value,
@@ -63,7 +65,8 @@ internal sealed class Copier
     private object CopyFields(object original)
     {
         var type = original.GetType();
-        object copy = type.IsValueType ? RuntimeHelpers.GetObjectValue(original) : Activator.CreateInstance(type, nonPublic: true)!;
+        object copy =
+            type.IsValueType ? RuntimeHelpers.GetObjectValue(original) : Activator.CreateInstance(type, nonPublic: true)!;
         copies[original] = copy;
         FieldCopiers.Of(type)(original, copy, this);
         return copy;

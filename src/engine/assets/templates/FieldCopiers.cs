@@ -13,13 +13,16 @@ internal static class FieldCopiers
     private static readonly ConcurrentDictionary<Type, Action<object, object, Copier>> compiled = new();
     private static readonly ConcurrentDictionary<Type, bool> flat = new();
 
-    /// <summary>A method that takes the original, the copy (boxed, if a struct) and the copier for what the fields refer to.</summary>
+    /// <summary>
+    /// A method that takes the original, the copy (boxed, if a struct) and the copier for what the fields refer to.
+    /// </summary>
     public static Action<object, object, Copier> Of(Type type) => compiled.GetOrAdd(type, Compile);
 
     /// <summary>Whether assigning a value of the type is all that copying it takes.</summary>
     public static bool IsFlat(Type type) =>
         AuthoredFields.IsScalar(type)
-        || (type.IsValueType && flat.GetOrAdd(type, type => AuthoredFields.Of(type).Values.All(field => IsFlat(field.FieldType))));
+        || (type.IsValueType
+            && flat.GetOrAdd(type, type => AuthoredFields.Of(type).Values.All(field => IsFlat(field.FieldType))));
 
     private static Action<object, object, Copier> Compile(Type type)
     {

@@ -7,7 +7,9 @@ public abstract partial class EngineObject
     /// returned. The copy has the original's name and authored fields, all of them filled before its first hook runs.
     /// </summary>
     /// <param name="parent">Null puts the copy at the root of the active scene.</param>
-    /// <param name="keepWorldPose">Whether the copy is where the original is in the world, or has the original's local values.</param>
+    /// <param name="keepWorldPose">
+    /// Whether the copy is where the original is in the world, or has the original's local values.
+    /// </param>
     public static EngineObject Instantiate(EngineObject original, Transform? parent = null, bool keepWorldPose = false)
     {
         if (TreeOf(original) is not { } tree)
@@ -23,7 +25,8 @@ public abstract partial class EngineObject
     public static EngineObject Instantiate(EngineObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var tree = TreeOf(original) ?? throw new ArgumentException($"{original} has no place in the world.");
-        return Spawn(original, tree, parent, (position, rotation, tree.transform.localScale * (parent?.worldScale ?? Vector3.One)));
+        return Spawn(
+            original, tree, parent, (position, rotation, tree.transform.localScale * (parent?.worldScale ?? Vector3.One)));
     }
 
     /// <inheritdoc cref="Instantiate(EngineObject, Transform, bool)"/>
@@ -71,7 +74,9 @@ public abstract partial class EngineObject
 
 public sealed partial class SceneObject
 {
-    /// <summary>Makes the children of a detached object the roots of a scene, all of them active before the first hook runs.</summary>
+    /// <summary>
+    /// Makes the children of a detached object the roots of a scene, all of them active before the first hook runs.
+    /// </summary>
     internal void ReleaseChildrenInto(Scene target)
     {
         using var touched = new Scratch<Component>();
@@ -92,7 +97,8 @@ public sealed partial class SceneObject
         return attached[^1];
     }
 
-    internal int IndexAmongLiving(Component component) => attached.TakeWhile(other => other != component).Count(other => !other.isDying);
+    internal int IndexAmongLiving(Component component) =>
+        attached.TakeWhile(other => other != component).Count(other => !other.isDying);
 }
 
 public partial class Transform

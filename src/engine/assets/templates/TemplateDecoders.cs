@@ -4,7 +4,8 @@ namespace Kestro.Engine;
 [NotScriptable]
 public sealed class TemplateDecoder : DocumentDecoder
 {
-    public override EngineObject Create(AuthoredNode document, IAssetSource assets) => TemplateReader.CreateRoot(document, assets);
+    public override EngineObject Create(AuthoredNode document, IAssetSource assets) =>
+        TemplateReader.CreateRoot(document, assets);
 
     public override void Fill(EngineObject asset, AuthoredNode document, IAssetSource assets) =>
         new TemplateReader(assets).Read((SceneObject)asset, document);

@@ -56,7 +56,8 @@ internal sealed class TemplateReader(IAssetSource assets)
         }
     }
 
-    private static ContentException Endless(AuthoredNode name) => name.Error($"the template '{name.text}' needs itself to be made");
+    private static ContentException Endless(AuthoredNode name) =>
+        name.Error($"the template '{name.text}' needs itself to be made");
 
     private static SceneObject CopyOf(AuthoredNode name, IAssetSource assets)
     {

@@ -1,8 +1,9 @@
 namespace Kestro.Engine;
 
 /// <summary>
-/// Resolves a template's references to its own objects: <c>$Title</c>, <c>$Header/Title</c>, <c>$Title:TText</c>, <c>$.</c> for the
-/// object itself and <c>$/</c> for the root. The nearest object of that name is meant, so that like rows can use like names.
+/// Resolves a template's references to its own objects: <c>$Title</c>, <c>$Header/Title</c>, <c>$Title:TextGraphic</c>,
+/// <c>$.</c> for the object itself and <c>$/</c> for the root. The nearest object of that name is meant, so that like rows
+/// can use like names.
 /// </summary>
 internal static class TreeReferences
 {
@@ -50,7 +51,9 @@ internal static class TreeReferences
     private static bool EndsWith(Transform? candidate, ReadOnlySpan<string> names) =>
         names.IsEmpty || (candidate?.name == names[^1] && EndsWith(candidate.parent, names[..^1]));
 
-    private static IEnumerable<Transform> Children(Transform parent) => Enumerable.Range(0, parent.childCount).Select(parent.GetChild);
+    private static IEnumerable<Transform> Children(Transform parent) =>
+        Enumerable.Range(0, parent.childCount).Select(parent.GetChild);
 
-    private static IEnumerable<string> NamesBelow(Transform parent) => Children(parent).SelectMany(NamesBelow).Append(parent.name);
+    private static IEnumerable<string> NamesBelow(Transform parent) =>
+        Children(parent).SelectMany(NamesBelow).Append(parent.name);
 }
