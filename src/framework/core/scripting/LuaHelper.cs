@@ -58,6 +58,15 @@ public sealed partial class LuaHelper : Component, ISington
             cacheES.enabled = true;
     }
 
+    /// <summary>Tears down everything that the scripts have set up, and loads the first scene again.</summary>
+    public static void ReStart()
+    {
+        if (SceneObject.Find("Main Camera")?.GetComponent<Camera>() is { } camera)
+            camera.depth = 1000;
+        SingtonMng.Destroy();
+        Scenes.LoadFirst();
+    }
+
     public void SingtonInit()
     {
     }

@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace Kestro;
+
+/// <summary>The boot, which the first scene holds. It runs when the app starts and again after every restart.</summary>
+[NotScriptable]
+public sealed class Begin : Component
+{
+    private static readonly Vector2 referenceResolution = new(900, 1600);
+    private static readonly Action startScripts = () => LuaEntry.instance.BeginLua();
+
+    /// <summary>Starts the outside services, and the scripts once those are up.</summary>
+    public void Init() => NativeExtension.instance.InitSDKS(startScripts);
+
+    protected override void WhenStarted()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        KestroSDK.instance.FullScreenRequest();
+        sceneObject.AddComponent<DevelopmentTips>();
+
+        AtlasRelative.Init();
+        AppConfig.Init();
+        if (AppConfig.instance is not { } manifest)
+            return;
+        if (IsStale(manifest.version, Application.version))
+        {
+            DropStaleContent(manifest.version);
+            return;
+        }
+
+        var screen = Screen.size;
+        var scale = screen / referenceResolution;
+        var resolution = screen / MathF.Max(1, MathF.Min(scale.X, scale.Y));
+        Log.Info($"SetResoulution:({resolution.X:F1}, {resolution.Y:F1})");
+        Init();
+    }
+
+    /// <summary>Content fits the app if only its last number differs, and that is no lower.</summary>
+    internal static bool IsStale(string contentVersion, string appVersion)
+    {
+        var (contentHead, contentLast) = Split(contentVersion);
+        var (appHead, appLast) = Split(appVersion);
+        return contentLast < appLast || contentHead != appHead;
+
+        static (string head, int last) Split(string version)
+        {
+            int dot = version.LastIndexOf('.');
+            return dot >= 0 && int.TryParse(version.AsSpan(dot + 1), out int last)
+                ? (version[..dot], last)
+                : throw new FormatException($"The version \"{version}\" does not end in a dot and a number.");
+        }
+    }
+
+    /// <summary>Clears the downloads and boots again, unless that boot could only end up here once more.</summary>
+    private static void DropStaleContent(string contentVersion)
+    {
+        string downloads = BundlePathDefine.deCompressPath;
+        bool wasDownloaded = File.Exists(Path.Combine(downloads, BundleManager.FileNameOf(AppConfig.configAssetName)));
+        bool cleared = QuickAcessUtils.CheckDirectory(downloads, true)
+            && !Directory.EnumerateFiles(downloads, "*", SearchOption.AllDirectories).Any();
+
+        if (!wasDownloaded)
+            Stop($"The shipped content {contentVersion} does not fit the app {Application.version}");
+        else if (!cleared)
+            Stop($"The stale content {contentVersion} in {downloads} cannot be deleted");
+        else
+            LuaHelper.ReStart();
+
+        static void Stop(string reason) => ExceptionHandler.HandleWorseException(reason + ", app can not run any more!");
+    }
+}
+
+/// <summary>Marks the boot's object as the place for development notices, of which a release has none.</summary>
+[NotScriptable]
+public sealed class DevelopmentTips : Component;

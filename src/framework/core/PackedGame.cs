@@ -1,0 +1,40 @@
+namespace Kestro;
+
+/// <summary>A folder that the packer wrote, and the one way in which a host starts the framework on it.</summary>
+[NotScriptable]
+public sealed class PackedGame
+{
+    /// <exception cref="IOException">The folder holds no packed game.</exception>
+    /// <exception cref="InvalidDataException">The game's settings are damaged.</exception>
+    public PackedGame(string folder)
+    {
+        this.folder = Path.GetFullPath(folder);
+        settings = GameSettings.Load(this.folder);
+    }
+
+    public string folder { get; }
+
+    public GameSettings settings { get; }
+
+    /// <summary>
+    /// Starts the engine on the calling thread and loads the first scene. The host then steps <see cref="GameLoop"/>,
+    /// whose first frame runs the boot, and shuts it down at the end.
+    /// </summary>
+    public void Start(string writableFolder, PlatformServices platform)
+    {
+        GameSettings.current = settings;
+        PlatformServices.current = platform;
+        GameLoop.Start(new AppOptions
+        {
+            id = settings.id,
+            name = settings.name,
+            version = settings.version,
+            layers = settings.layers,
+            writableFolder = Path.GetFullPath(writableFolder),
+            dataFolder = folder,
+            resourceFolder = folder,
+            firstScene = Resources.firstScene,
+            afterFirstScene = [MainThreadDispatcher.CheckInstance],
+        });
+    }
+}
