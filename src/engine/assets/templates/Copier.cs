@@ -33,8 +33,8 @@ internal sealed class Copier
         null or string => value,
         _ when copies.TryGetValue(value, out object? copy) => copy,
         EngineObject => value,
-        Array array => CopyItems(array, (Array)array.Clone()),
-        IList list => CopyItems(list, (IList)Activator.CreateInstance(list.GetType(), [list])!),
+        Array array => CopyArray(array),
+        IList list => CopyList(list),
         IDictionary map => CopyMap(map),
         _ => FieldCopiers.IsFlat(value.GetType()) ? value : CopyFields(value),
     };
@@ -72,14 +72,23 @@ internal sealed class Copier
         return copy;
     }
 
-    private IList CopyItems(IList original, IList shallowCopy)
+    private Array CopyArray(Array original)
     {
-        if (!FieldCopiers.IsFlat(AuthoredFields.ItemType(original.GetType()) ?? typeof(object)))
+        var copy = (Array)original.Clone();
+        if (!FieldCopiers.IsFlat(original.GetType().GetElementType()!))
         {
-            for (int i = 0; i < original.Count; i++)
-                shallowCopy[i] = CopyValue(original[i]);
+            for (int i = 0; i < original.Length; i++)
+                copy.SetValue(CopyValue(original.GetValue(i)), i);
         }
-        return shallowCopy;
+        return copy;
+    }
+
+    private IList CopyList(IList original)
+    {
+        var copy = (IList)Activator.CreateInstance(original.GetType())!;
+        for (int i = 0; i < original.Count; i++)
+            copy.Add(CopyValue(original[i]));
+        return copy;
     }
 
     private IDictionary CopyMap(IDictionary original)
