@@ -113,8 +113,8 @@ public sealed class BootTests : GameTest
 
         for (int run = 2; run <= 31; run++)
         {
-            // The load is still under way when the restart comes.
-            RunLua("Loader.LoadBundle('atlas_relative.ab', error); LuaHelper.ReStart()");
+            // The load is usually still under way when the restart comes, but its thread may win the race.
+            RunLua("Loader.LoadBundle('atlas_relative.ab', function() end); LuaHelper.ReStart()");
             Boot();
             RunLua($$"""
                 equal({ run, leftOver }, { {{run}} })
