@@ -51,4 +51,6 @@ public static class Device
     public static SystemLanguage systemLanguage => locale.systemLanguage;
 
     public static string operatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+
+    public static string model => $"PC ({System.Runtime.InteropServices.RuntimeInformation.OSArchitecture})";
 }

@@ -20,10 +20,14 @@ public sealed class BundleArchive : IDisposable
     private readonly Lock gate = new();
 
     /// <summary>Opens the file and reads its index; throws when it is missing or damaged.</summary>
-    public BundleArchive(string path)
+    /// <remarks>An update may replace or delete the file while it is open.</remarks>
+    public BundleArchive(string path) : this(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete))
     {
-        // An update may replace or delete the file while it is open.
-        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+    }
+
+    /// <summary>Takes over a stream that holds the file.</summary>
+    public BundleArchive(Stream stream)
+    {
         try
         {
             zip = new ZipArchive(stream, ZipArchiveMode.Read);

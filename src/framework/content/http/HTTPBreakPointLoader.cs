@@ -91,7 +91,8 @@ public sealed class HTTPBreakPointLoader : Component
         dowloadThread.Start();
     }
 
-    protected override void Update()
+    /// <summary>Reports how the transfer stands, and retries one that failed. Every frame calls it.</summary>
+    public void Poll()
     {
         if (Input.WasKeyPressed(Key.F12))
             working = false;
@@ -119,12 +120,17 @@ public sealed class HTTPBreakPointLoader : Component
         }
     }
 
-    protected override void WhenDisabled()
+    /// <summary>Breaks off the transfer after its current chunk, as a failure that is retried. Disabling calls it.</summary>
+    public void Interrupt()
     {
         working = false;
         if (CancelRetry())
             status = DownLoadStatus.Error;
     }
+
+    protected override void Update() => Poll();
+
+    protected override void WhenDisabled() => Interrupt();
 
     private IEnumerator RetryLater()
     {
