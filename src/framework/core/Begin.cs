@@ -32,6 +32,10 @@ public sealed class Begin : Component
         var scale = screen / referenceResolution;
         var resolution = screen / MathF.Max(1, MathF.Min(scale.X, scale.Y));
         Log.Info($"SetResoulution:({resolution.X:F1}, {resolution.Y:F1})");
+
+        // A game without a version file has no statistics service, and is not to start with an error for that.
+        if (File.Exists(KestroUserCenter.versionFile))
+            KestroUserCenter.TrackPreLogin("Begin", 0, "", "");
         Init();
     }
 
