@@ -45,12 +45,12 @@ public abstract class GameTest : EngineTest
     protected static byte[] Picture(int width, int height) =>
         ImageCodec.EncodePng([.. Enumerable.Repeat(new Color32(255, 255, 255, 255), width * height)], width, height);
 
-    /// <summary>Copies a game's folder, given from the root of the repository, into this one.</summary>
-    protected void UseGame(string folder)
+    /// <summary>Copies a game's folder, given from the root of the repository, into this one or a folder below it.</summary>
+    protected void UseGame(string folder, string into = "")
     {
         string source = Path.Combine(RepositoryRoot(), folder);
         foreach (string file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-            Write(Path.GetRelativePath(source, file), File.ReadAllBytes(file));
+            Write(Path.Combine(into, Path.GetRelativePath(source, file)), File.ReadAllBytes(file));
     }
 
     /// <summary>Packs the game as it now is into what is shipped. <see cref="Start"/> does that if the test has not.</summary>
