@@ -1,1 +1,3 @@
-return 0;
+using Kestro.Cli;
+
+return Commands.Run(args);
