@@ -18,6 +18,8 @@ public sealed class ScriptBenchmark : IBenchmark
         Action baseline = Loop(lua, "math.max(i, 3)");
         run.Report("Lua: math.max(i, 3)", BenchRun.Seconds(baseline) / Calls * 1e9, "ns");
 
+        run.Report("Lua: local t = { i }", BenchRun.Seconds(Loop(lua, "local t = { i }")) / Calls * 1e9, "ns");
+
         (string statement, double? limit)[] crossings =
         [
             ("LuaHelper.BitAND(i, 3)", 4),

@@ -92,7 +92,9 @@ public readonly struct LuaCall : IDisposable
             scope.stack.state.ProtectedCall(scope.stack, handler: scope.bottom + 1, results: 0);
     }
 
-    /// <summary>Runs the function for its first result. Nil is the type's default, and a flag follows Lua's rules of truth.</summary>
+    /// <summary>
+    /// Runs the function for its first result. Nil is the type's default, and a flag follows Lua's rules of truth.
+    /// </summary>
     public T? RunFor<T>()
     {
         if (!isAlive)

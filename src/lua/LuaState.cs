@@ -15,6 +15,9 @@ public sealed unsafe class LuaState : IDisposable
     internal readonly Binder binder;
     internal readonly LuaMemory* memory;
 
+    /// <summary>The registry reference of the weak table in which each <see cref="WideInteger"/> is found by its value.</summary>
+    internal readonly int wideIntegers;
+
     /// <summary>The Lua thread that C# was last called from. Calls back into Lua use it, so that coroutines work.</summary>
     internal nint currentThread;
 
@@ -32,13 +35,16 @@ public sealed unsafe class LuaState : IDisposable
         luaL_openlibs(mainThread);
 
         using LuaScope scope = Enter();
-        objects = new ObjectTable(scope.stack);
+        objects = new ObjectTable(scope.stack.NewWeakTable());
+        wideIntegers = scope.stack.NewWeakTable();
         globals = new LuaTable(scope.stack, GlobalsIndex);
         binder = new Binder(new TypeCatalog([typeof(EngineObject).Assembly, .. assemblies]));
         binder.Install(scope.stack);
     }
 
-    /// <summary>Gives the code of a script by its name, or null when there is none. It serves <c>require</c> and file runs.</summary>
+    /// <summary>
+    /// Gives the code of a script by its name, or null when there is none. It serves <c>require</c> and file runs.
+    /// </summary>
     public static Func<string, byte[]?>? loader { get; set; }
 
     /// <summary>Receives every line that a script prints.</summary>
@@ -116,7 +122,9 @@ public sealed unsafe class LuaState : IDisposable
     /// <inheritdoc cref="Run(ReadOnlySpan{byte}, string)"/>
     public bool Run(string code, string chunkName = "text") => Run(Encoding.UTF8.GetBytes(code), chunkName);
 
-    /// <summary>Runs the script that the loader gives for a name, as <see cref="Run(ReadOnlySpan{byte}, string)"/> does.</summary>
+    /// <summary>
+    /// Runs the script that the loader gives for a name, as <see cref="Run(ReadOnlySpan{byte}, string)"/> does.
+    /// </summary>
     /// <exception cref="LuaException">There is no such script, or it does not compile.</exception>
     public bool RunFile(string name) => Run(loader?.Invoke(name) ?? throw new LuaException($"{name} not found"), name);
 
@@ -127,7 +135,9 @@ public sealed unsafe class LuaState : IDisposable
         return scope.stack.Read<LuaTable>(scope.stack.top);
     }
 
-    /// <summary>Releases what either side's collector has found unused on the other's behalf. The host calls it every frame.</summary>
+    /// <summary>
+    /// Releases what either side's collector has found unused on the other's behalf. The host calls it every frame.
+    /// </summary>
     public void ReleaseUnused()
     {
         using LuaScope scope = Enter();

@@ -34,6 +34,7 @@ public sealed class LuaTable : LuaHandle
     public T? Get<T>(int key) => Get<int, T>(key);
 
     /// <summary>The value under a key, or the type's default when there is none.</summary>
+    /// <exception cref="LuaException">The value is of another type.</exception>
     public TValue? Get<TKey, TValue>(TKey key)
     {
         if (!isAlive)
@@ -42,7 +43,14 @@ public sealed class LuaTable : LuaHandle
         LuaStack stack = scope.stack;
         stack.Push(key);
         lua_rawget(stack.thread, -2);
-        return stack.IsNil(-1) ? default : stack.Read<TValue>(stack.top);
+        try
+        {
+            return stack.IsNil(-1) ? default : stack.Read<TValue>(stack.top);
+        }
+        catch (ScriptValueException e)
+        {
+            throw new LuaException($"bad field '{key}' ({e.Message})");
+        }
     }
 
     public void Set<TKey, TValue>(TKey key, TValue value)

@@ -21,6 +21,8 @@ local function names(prefix, count)
 end
 
 -- Naming the arguments is much faster than passing "...", so each shape of function gets its own wrapper, compiled once.
+local WRAPPER = "local call, error = ... return function(%s) "
+  .. "local %s failure = call(%s) if failure then error(failure, 2) end return %s end"
 local shapes = {}
 
 local function guard(call, arity, results, ignoresFirst)
@@ -29,8 +31,7 @@ local function guard(call, arity, results, ignoresFirst)
     local arguments, values = arity < 0 and "..." or names("a", arity), names("r", results)
     local parameters = ignoresFirst and (arity == 0 and "_" or "_," .. arguments) or arguments
     shapes[shape] = loadstring(format(
-      "local call, error = ... return function(%s) local %s failure = call(%s) if failure then error(failure, 2) end return %s end",
-      parameters, results > 0 and values .. "," or "", arguments, values), "=[C#]")
+      WRAPPER, parameters, results > 0 and values .. "," or "", arguments, values), "=[C#]")
   end
   return shapes[shape](call, error)
 end
@@ -53,7 +54,9 @@ end
 
 -- Objects -----------------------------------------------------------------------------------------------------------------
 
-local operators = { "__add", "__sub", "__mul", "__div", "__mod", "__unm", "__eq", "__lt", "__le", "__len", "__call", "__tostring" }
+local operators = {
+  "__add", "__sub", "__mul", "__div", "__mod", "__unm", "__eq", "__lt", "__le", "__len", "__call", "__tostring",
+}
 
 local function join(left, right)
   if left == nil or right == nil then error("attempt to concatenate a nil value", 2) end
@@ -143,16 +146,16 @@ local function bindClass(class)
 
   metatable.__call = method(id, SPECIAL, "new", true)
   setRawMetatable(class, metatable)
-  return class
+  return metatable
 end
 
 -- Most classes are never used in a run, so until then they all share this metatable.
 local unbound = {
   __metatable = false,
   __tostring = className,
-  __index = function(class, key) return bindClass(class)[key] end,
-  __newindex = function(class, key, value) bindClass(class)[key] = value end,
-  __call = function(class, ...) return bindClass(class)(...) end,
+  __index = function(class, key) return bindClass(class).__index(class, key) end,
+  __newindex = function(class, key, value) return bindClass(class).__newindex(class, key, value) end,
+  __call = function(class, ...) return bindClass(class).__call(class, ...) end,
 }
 
 local function makeClass(id, name, enumeration)

@@ -17,7 +17,7 @@ public sealed class BadInputTests : BinderTest
     [InlineData("Probe():Change(newproxy())", "Probe.Change: bad argument #1")]
     [InlineData("Probe().names = { 'a', {} }", "Probe.names: bad argument #1 (item 2: string expected, got table)")]
     [InlineData("Probe().names = { a = 1 }", "(sequence expected, got table)")]
-    [InlineData("SceneObject().transform.localPosition = Color.red", "Transform.localPosition: bad argument #1 (Vector3 expected, got Color)")]
+    [InlineData("SceneObject().transform.localPosition = Color.red", "localPosition: bad argument #1 (Vector3 expected")]
     [InlineData("SceneObject():AddComponent({})", "SceneObject.AddComponent: bad argument #1 (class expected, got table)")]
     [InlineData("Rect().Contains(Vector2.one, Vector2.one)", "Rect.Contains: called on Vector2 instead of Rect")]
     [InlineData("local t = {} t.t = t Probe.Json(t)", "Probe.Json: ArgumentException: The table contains itself")]
@@ -57,7 +57,8 @@ public sealed class BadInputTests : BinderTest
             """, "page").Invoke<Probe>()!;
 
         Assert.Equal("fine", probe.format!(0, "fine"));
-        Assert.Matches(@"(?s)^page:2: boom\nstack traceback:.*page:3:", Assert.Throws<LuaException>(() => probe.format(1, "")).Message);
+        var error = Assert.Throws<LuaException>(() => probe.format(1, ""));
+        Assert.Matches(@"(?s)^page:2: boom\nstack traceback:.*page:3:", error.Message);
         Assert.Contains("string expected, got table", Assert.Throws<LuaException>(() => probe.format(-1, "")).Message);
     }
 

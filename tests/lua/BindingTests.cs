@@ -1,3 +1,5 @@
+using Kestro.Lua;
+
 namespace Kestro.Tests;
 
 public sealed class BindingTests : BinderTest
@@ -80,6 +82,8 @@ public sealed class BindingTests : BinderTest
         equal(wide, Probe.Next("9007199254740992"))
         equal("id " .. Probe.Next(wide + 1), "id 9007199254740995")
         equal(wide - 2^53, 1)
+        equal(({ [wide] = true })[wide + 0], true)
+        assert(wide < wide + 1)
         fails("64-bit integer expected", Probe.Next, 2^63)
         """);
 
@@ -164,6 +168,37 @@ public sealed class BindingTests : BinderTest
           equal(probe.anything, value)
         end
         """);
+
+    [Fact]
+    public void AButtonTakesAListener()
+    {
+        Run("""
+            button = SceneObject():AddComponent(ButtonControl)
+            local function once() clicks = (clicks or 0) + 1 button.onClick:RemoveListener(once) end
+            button.onClick:AddListener(once)
+            button.onClick:Invoke()
+            button.onClick:Invoke()
+            equal(clicks, 1)
+            """);
+    }
+
+    /// <summary>Members are bound on first use, so one whose signature cannot be compiled would fail only in some game.</summary>
+    [Fact]
+    public void EveryScriptableMemberCompiles()
+    {
+        var catalog = new TypeCatalog([typeof(EngineObject).Assembly, typeof(LuaHelper).Assembly]);
+        foreach (var type in catalog.globals.Where(type => !type.type.IsEnum))
+        {
+            var declared = type.type.GetMembers().Where(member => member.DeclaringType == type.type);
+            foreach (var member in declared.DistinctBy(member => member.Name))
+            {
+                foreach (var role in Enum.GetValues<MemberRole>().Except([MemberRole.Special]))
+                    type.Find(role, member.Name);
+                var overloads = type.members.Overloads(member.Name, true).Concat(type.members.Overloads(member.Name, false));
+                Assert.All(overloads.OfType<Overload>(), overload => Assert.NotNull(overload.thunk));
+            }
+        }
+    }
 
     [Fact]
     public void HotPathsAllocateNothing()

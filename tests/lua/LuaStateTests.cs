@@ -16,7 +16,7 @@ public sealed class LuaStateTests : BinderTest
         Assert.False(lua.Run("print('é', nil, 1) pcall(Probe.Run, error) error('boom')"));
 
         Assert.Equal(messages, lines);
-        Assert.Collection(lines, line => Assert.Equal("é\tnil\t1", line), line => Assert.StartsWith("text:1: boom\nstack traceback:", line));
+        Assert.Equal(["é\tnil\t1", "text:1: boom"], lines.Select(line => line.Split("\nstack traceback:")[0]));
         ExpectError("boom");
     }
 

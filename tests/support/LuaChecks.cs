@@ -3,7 +3,9 @@ namespace Kestro.Tests;
 /// <summary>Assertions for tests that are written in Lua.</summary>
 public static class LuaChecks
 {
-    /// <summary>Defines <c>equal(actual, expected)</c>, <c>near(actual, expected)</c> and <c>fails(text, function, ...)</c>.</summary>
+    /// <summary>
+    /// Defines <c>equal(actual, expected)</c>, <c>near(actual, expected)</c> and <c>fails(text, function, ...)</c>.
+    /// </summary>
     public const string Source = """
         local function isPlain(value) return type(value) == "table" and getmetatable(value) == nil end
 

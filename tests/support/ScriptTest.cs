@@ -9,7 +9,7 @@ namespace Kestro.Tests;
 /// </summary>
 public abstract class ScriptTest : EngineTest
 {
-    /// <param name="beginLua">False for a test that prepares the scripts and calls <see cref="LuaEntry.BeginLua"/> itself.</param>
+    /// <param name="beginLua">False for a test that writes scripts and calls <see cref="LuaEntry.BeginLua"/> itself.</param>
     protected ScriptTest(bool beginLua = true)
     {
         WriteMacro(LuaChecks.Source);
@@ -33,7 +33,9 @@ public abstract class ScriptTest : EngineTest
 
     /// <summary>Leaves a script where a download would, and answers its path.</summary>
     protected static string WriteScript(string name, string code) => Write(
-        Path.Combine(BundlePathDefine.deCompressPath, MurexALG.EncodeHexString(name) + ".bytes"), code, GameSettings.current.keys.script);
+        Path.Combine(BundlePathDefine.deCompressPath, MurexALG.EncodeHexString(name) + ".bytes"),
+        code,
+        GameSettings.current.keys.script);
 
     protected static string WriteMacro(string code) =>
         Write(Path.Combine(Application.dataFolder, LuaEntry.macroFileName), code, GameSettings.current.keys.macro);

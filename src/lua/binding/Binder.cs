@@ -19,7 +19,9 @@ internal sealed unsafe class Binder(TypeCatalog catalog)
 
     public int errorHandler { get; private set; }
 
-    /// <summary>Runs the prelude, and makes a global of each scriptable type. A class stays an empty table until it is used.</summary>
+    /// <summary>
+    /// Runs the prelude, and makes a global of each scriptable type. A class stays an empty table until it is used.
+    /// </summary>
     public void Install(LuaStack stack)
     {
         using var prelude = new MemoryStream();
@@ -59,7 +61,8 @@ internal sealed unsafe class Binder(TypeCatalog catalog)
     }
 
     /// <summary>Pushes the table that stands for a class or an enumeration.</summary>
-    public void PushClass(LuaStack stack, ScriptType type) => CallPrelude(stack, makeClass, type, type.type.IsEnum ? type.type : null);
+    public void PushClass(LuaStack stack, ScriptType type) =>
+        CallPrelude(stack, makeClass, type, type.type.IsEnum ? type.type : null);
 
     /// <summary>The type whose table is at an index, or null.</summary>
     public Type? ClassAt(LuaStack stack, int index)
@@ -116,7 +119,9 @@ internal sealed unsafe class Binder(TypeCatalog catalog)
         lua_pushcclosure(stack.thread, &Dispatch, 1);
     }
 
-    /// <summary>Pushes what a function of the prelude makes of a type's id, its name and, for an enumeration, its values.</summary>
+    /// <summary>
+    /// Pushes what a function of the prelude makes of a type's id, its name and, for an enumeration, its values.
+    /// </summary>
     private static void CallPrelude(LuaStack stack, int function, ScriptType type, Type? enumeration)
     {
         stack.Reserve();
@@ -144,7 +149,9 @@ internal sealed unsafe class Binder(TypeCatalog catalog)
         }
     }
 
-    /// <summary>(type id, <see cref="MemberRole"/>, name) gives a function with its counts of arguments and results, or nothing.</summary>
+    /// <summary>
+    /// (type id, <see cref="MemberRole"/>, name) gives a function with its counts of arguments and results, or nothing.
+    /// </summary>
     private int Bind(LuaStack stack)
     {
         ScriptType type = ScriptType.WithId((int)lua_tonumber(stack.thread, 1));

@@ -84,7 +84,7 @@ internal sealed class Binding(string name, int arity, int results, Thunk thunk, 
 
     private static ScriptValueException NoOverload(Overload sample, LuaStack stack, int count)
     {
-        if (sample.receiver is { } receiver && Converter.For(receiver).Cost(stack, 1) != Fit.Exact && Userdata.ObjectAt(stack, 1) is null)
+        if (sample.receiver is { } receiver && Converter.For(receiver).Cost(stack, 1) >= Fit.Loose)
             return Arguments.BadReceiver(stack, receiver);
         IEnumerable<int> arguments = Enumerable.Range(1, count).Skip(sample.hasReceiver ? 1 : 0);
         return new ScriptValueException(0, $"no overload takes ({string.Join(", ", arguments.Select(stack.Describe))})");

@@ -3,7 +3,9 @@ using System.Reflection.Emit;
 
 namespace Kestro.Lua;
 
-/// <summary>Compiles, for each delegate type, a method of its signature that calls the Lua function to which it is bound.</summary>
+/// <summary>
+/// Compiles, for each delegate type, a method of its signature that calls the Lua function to which it is bound.
+/// </summary>
 internal static class DelegateBridges
 {
     private static readonly Dictionary<Type, DynamicMethod> bridges = [];
@@ -24,7 +26,7 @@ internal static class DelegateBridges
             throw new NotSupportedException($"A script function cannot be a {ScriptType.NameOf(delegateType)}.");
 
         Type[] signature = [typeof(LuaFunction), .. parameters];
-        var bridge = new DynamicMethod(nameof(LuaFunction), invoke.ReturnType, signature, typeof(LuaFunction), skipVisibility: true);
+        var bridge = new DynamicMethod(nameof(LuaFunction), invoke.ReturnType, signature, typeof(LuaFunction), true);
         ILGenerator il = bridge.GetILGenerator();
         LocalBuilder call = il.DeclareLocal(typeof(LuaCall));
         LocalBuilder? result = invoke.ReturnType == typeof(void) ? null : il.DeclareLocal(invoke.ReturnType);
@@ -41,9 +43,15 @@ internal static class DelegateBridges
             il.Emit(OpCodes.Pop);
         }
         il.Emit(OpCodes.Ldloca, call);
-        il.Emit(OpCodes.Call, result is null ? Step(nameof(LuaCall.Run)) : Step(nameof(LuaCall.RunFor)).MakeGenericMethod(result.LocalType));
-        if (result is not null)
+        if (result is null)
+        {
+            il.Emit(OpCodes.Call, Step(nameof(LuaCall.Run)));
+        }
+        else
+        {
+            il.Emit(OpCodes.Call, Step(nameof(LuaCall.RunFor)).MakeGenericMethod(result.LocalType));
             il.Emit(OpCodes.Stloc, result);
+        }
 
         il.BeginFinallyBlock();
         il.Emit(OpCodes.Ldloca, call);

@@ -54,7 +54,9 @@ internal sealed class Overload
 
     public static bool IsReturned(ParameterInfo parameter) => parameter.ParameterType.IsByRef && !parameter.IsIn;
 
-    /// <summary>How badly the first <paramref name="count"/> values of the stack fit, as a sum of <see cref="Fit"/> costs.</summary>
+    /// <summary>
+    /// How badly the first <paramref name="count"/> values of the stack fit, as a sum of <see cref="Fit"/> costs.
+    /// </summary>
     public int Cost(LuaStack stack, int count)
     {
         if (count > arity && !isVariadic)

@@ -52,7 +52,8 @@ internal class SequenceConverter<T, TItem> : ObjectConverter<T> where T : class
         return !pairs.MoveNext() && stack.state.binder.ClassAt(stack, index) is null;
     }
 
-    private static T Collect(List<TItem> items) => items as T ?? (T)(typeof(T).IsArray ? items.ToArray() : (object)items.ToHashSet());
+    private static T Collect(List<TItem> items) =>
+        items as T ?? (T)(typeof(T).IsArray ? items.ToArray() : (object)items.ToHashSet());
 }
 
 /// <summary>Byte arrays, for which a Lua string is accepted too.</summary>

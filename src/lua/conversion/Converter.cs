@@ -2,7 +2,9 @@ using System.Runtime.CompilerServices;
 
 namespace Kestro.Lua;
 
-/// <summary>How well a Lua value suits a parameter. An overload's cost is the sum over its arguments, and the lowest wins.</summary>
+/// <summary>
+/// How well a Lua value suits a parameter. An overload's cost is the sum over its arguments, and the lowest wins.
+/// </summary>
 internal static class Fit
 {
     public const int Exact = 0;
@@ -32,7 +34,8 @@ internal abstract class Converter(Type type)
     }
 
     /// <summary>Makes a type's converter before a thunk is compiled, so that the thunk calls it directly.</summary>
-    public static void Prepare(Type type) => RuntimeHelpers.RunClassConstructor(typeof(Converters<>).MakeGenericType(type).TypeHandle);
+    public static void Prepare(Type type) =>
+        RuntimeHelpers.RunClassConstructor(typeof(Converters<>).MakeGenericType(type).TypeHandle);
 
     /// <summary>One of the <see cref="Fit"/> costs for the value at an index.</summary>
     public int Cost(LuaStack stack, int index)
@@ -90,7 +93,8 @@ internal abstract class Converter(Type type)
         return typeof(ObjectConverter<>).MakeGenericType(type);
     }
 
-    private static bool Accepts(Type type, Type collection) => type.IsAssignableFrom(collection.MakeGenericType(type.GenericTypeArguments));
+    private static bool Accepts(Type type, Type collection) =>
+        type.IsAssignableFrom(collection.MakeGenericType(type.GenericTypeArguments));
 }
 
 internal abstract class Converter<T>() : Converter(typeof(T))

@@ -16,7 +16,8 @@ internal sealed class RealConverter<T> : Converter<T> where T : struct, INumber<
         if (kind != LuaType.Number)
             return WideInteger.At(stack, index) is null ? Fit.None : Fit.Converted;
         // A whole number prefers an integer parameter, and any number a double to a float.
-        return (double.IsInteger(lua_tonumber(stack.thread, index)) ? 3 : 0) + (typeof(T) == typeof(double) ? Fit.Exact : Fit.Close);
+        int wholeCost = double.IsInteger(lua_tonumber(stack.thread, index)) ? 3 * Fit.Close : Fit.Exact;
+        return wholeCost + (typeof(T) == typeof(double) ? Fit.Exact : Fit.Close);
     }
 
     private static double ReadWide(LuaStack stack, int index) =>
@@ -60,10 +61,39 @@ internal sealed class IntegerConverter<T> : Converter<T> where T : struct, IBina
     private static ScriptValueException OutOfRange(int index, double number) => new(index, $"{number} is out of range");
 }
 
-/// <summary>A whole number that a Lua number cannot hold exactly. It travels as a userdata, with the arithmetic of integers.</summary>
+/// <summary>
+/// A whole number beyond 2^53, where Lua's numbers have gaps. It travels as a userdata with the arithmetic of integers, and each
+/// value has just one, so that an id serves as a key.
+/// </summary>
 internal static unsafe class WideInteger
 {
-    public static readonly ScriptType type = ScriptType.Of(typeof(Int128));
+    private const long LargestExact = 1L << 53;
+
+    private static readonly ScriptType type = ScriptType.Of(typeof(Int128));
+
+    /// <summary>Pushes a Lua number where that is exact.</summary>
+    public static void Push(LuaStack stack, Int128 whole)
+    {
+        if (whole >= -LargestExact && whole <= LargestExact)
+        {
+            lua_pushnumber(stack.thread, (long)whole);
+            return;
+        }
+
+        var key = new ReadOnlySpan<byte>(&whole, sizeof(Int128));
+        stack.PushReference(stack.state.wideIntegers);
+        stack.PushBytes(key);
+        lua_rawget(stack.thread, -2);
+        if (stack.IsNil(-1))
+        {
+            stack.Pop();
+            Userdata.Push(stack, type, whole);
+            stack.PushBytes(key);
+            lua_pushvalue(stack.thread, -2);
+            lua_rawset(stack.thread, -4);
+        }
+        lua_remove(stack.thread, -2);
+    }
 
     public static Int128? At(LuaStack stack, int index)
     {
@@ -77,15 +107,7 @@ internal sealed class WideIntegerConverter<T> : Converter<T> where T : struct, I
 {
     public override T Read(LuaStack stack, int index) => Find(stack, index) ?? throw stack.Mismatch(index, "64-bit integer");
 
-    public override void Push(LuaStack stack, T value)
-    {
-        Int128 whole = Int128.CreateTruncating(value);
-        double number = double.CreateTruncating(value);
-        if ((Int128)number == whole)
-            lua_pushnumber(stack.thread, number);
-        else
-            Userdata.Push(stack, WideInteger.type, whole);
-    }
+    public override void Push(LuaStack stack, T value) => WideInteger.Push(stack, Int128.CreateTruncating(value));
 
     protected override int Cost(LuaStack stack, int index, LuaType kind) => kind switch
     {

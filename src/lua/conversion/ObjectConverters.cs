@@ -59,7 +59,9 @@ internal class ObjectConverter<T> : Converter<T?> where T : class
     }
 }
 
-/// <summary>A parameter that takes anything: numbers arrive as doubles, classes as types, tables and functions as handles.</summary>
+/// <summary>
+/// A parameter that takes anything: numbers arrive as doubles, classes as types, tables and functions as handles.
+/// </summary>
 internal sealed unsafe class AnyConverter : ObjectConverter<object>
 {
     protected override object? ReadSubstitute(LuaStack stack, int index, LuaType kind) => kind switch
@@ -78,7 +80,8 @@ internal sealed unsafe class AnyConverter : ObjectConverter<object>
         {
             { } whole when whole == (long)whole => (long)whole,
             { } whole when whole == (ulong)whole => (ulong)whole,
-            _ => ScriptType.WithId(data->typeId) is { isPlainStruct: true } plain ? For(plain.type).ReadBoxed(stack, index) : null,
+            _ when ScriptType.WithId(data->typeId) is { isPlainStruct: true } plain => For(plain.type).ReadBoxed(stack, index),
+            _ => null,
         };
 }
 
@@ -111,5 +114,6 @@ internal sealed class DelegateConverter<T> : ObjectConverter<T> where T : Delega
     protected override T? ReadSubstitute(LuaStack stack, int index, LuaType kind) =>
         kind == LuaType.Function ? stack.Read<LuaFunction>(index).ToDelegate<T>() : null;
 
-    protected override int SubstituteCost(LuaStack stack, int index, LuaType kind) => kind == LuaType.Function ? Fit.Close : Fit.None;
+    protected override int SubstituteCost(LuaStack stack, int index, LuaType kind) =>
+        kind == LuaType.Function ? Fit.Close : Fit.None;
 }

@@ -18,7 +18,9 @@ internal sealed unsafe class StructConverter<T> : Converter<T> where T : struct
         Userdata* data = Userdata.At(stack, index);
         if (data == null || data->typeId != scriptType.id)
             return ReadOther(stack, index);
-        return RuntimeHelpers.IsReferenceOrContainsReferences<T>() ? (T)Userdata.ObjectAt(stack, index)! : Userdata.Content<T>(data);
+        if (RuntimeHelpers.IsReferenceOrContainsReferences<T>())
+            return (T)Userdata.ObjectAt(stack, index)!;
+        return Userdata.Content<T>(data);
     }
 
     public override void Push(LuaStack stack, T value)
@@ -66,8 +68,9 @@ internal sealed unsafe class StructConverter<T> : Converter<T> where T : struct
         return fields == 0 ? Fit.None : Fit.Converted;
     }
 
-    private FieldInfo? FieldAt(LuaStack stack, int key) =>
-        stack.TypeAt(key) == LuaType.String ? scriptType.members.Named(stack.TextAt(key), false).OfType<FieldInfo>().FirstOrDefault() : null;
+    private FieldInfo? FieldAt(LuaStack stack, int key) => stack.TypeAt(key) == LuaType.String
+        ? scriptType.members.Named(stack.TextAt(key), isStatic: false).OfType<FieldInfo>().FirstOrDefault()
+        : null;
 
     private Conversion? ConversionAt(LuaStack stack, int index)
     {
@@ -83,8 +86,9 @@ internal sealed unsafe class StructConverter<T> : Converter<T> where T : struct
     {
         foreach (MethodInfo method in scriptType.members.Conversions().Concat(source.members.Conversions()))
         {
-            if (method.ReturnType == typeof(T) && method.GetParameters()[0].ParameterType == source.type)
-                return (Conversion?)Activator.CreateInstance(typeof(Conversion<>).MakeGenericType(typeof(T), source.type), method);
+            if (method.ReturnType != typeof(T) || method.GetParameters()[0].ParameterType != source.type)
+                continue;
+            return (Conversion?)Activator.CreateInstance(typeof(Conversion<>).MakeGenericType(typeof(T), source.type), method);
         }
         return null;
     }

@@ -18,5 +18,5 @@ internal static class Faces
 
     public static Type? Of(Type type) => faces.GetValueOrDefault(type);
 
-    public static string Text(params ReadOnlySpan<float> parts) => $"({string.Join(", ", parts.ToArray().Select(part => $"{part:0.0##}"))})";
+    public static string Text(params float[] parts) => $"({string.Join(", ", parts.Select(part => $"{part:0.0##}"))})";
 }

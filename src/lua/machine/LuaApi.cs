@@ -10,7 +10,7 @@ internal enum LuaType { None = -1, Nil, Boolean, LightUserdata, Number, String, 
 
 /// <summary>
 /// The part of Lua 5.1's C interface that is safe under a managed frame: nothing here runs a metamethod, and code is entered
-/// through <see cref="lua_pcall"/> only. Functions that can neither allocate nor call back skip the garbage collector's transition.
+/// through <see cref="lua_pcall"/> only. Functions that can neither allocate nor call back skip the runtime's transition.
 /// </summary>
 internal static unsafe partial class LuaApi
 {
@@ -41,7 +41,8 @@ internal static unsafe partial class LuaApi
     }
 
     [LibraryImport(Library)]
-    public static partial nint lua_newstate(delegate* unmanaged<LuaMemory*, void*, nuint, nuint, void*> allocate, LuaMemory* memory);
+    public static partial nint lua_newstate(
+        delegate* unmanaged<LuaMemory*, void*, nuint, nuint, void*> allocate, LuaMemory* memory);
 
     [LibraryImport(Library)]
     public static partial void lua_close(nint thread);

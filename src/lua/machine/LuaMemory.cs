@@ -2,16 +2,22 @@ using System.Runtime.InteropServices;
 
 namespace Kestro.Lua;
 
-/// <summary>A virtual machine's allocator and budget: a runaway script gets "not enough memory" while the system still has some.</summary>
+/// <summary>
+/// A virtual machine's allocator and budget: a runaway script gets "not enough memory" while the system still has some.
+/// </summary>
 internal unsafe struct LuaMemory
 {
     public long used;
     public long limit;
 
-    /// <summary>Set while script code runs. A refusal is a Lua error, so requests made under a managed frame are never refused.</summary>
+    /// <summary>
+    /// Set while script code runs. A refusal is a Lua error, so requests made under a managed frame are never refused.
+    /// </summary>
     public bool isEnforced;
 
-    /// <summary>Set by a refusal, and until the next full collection: Lua 5.1 does not collect by itself when it runs out.</summary>
+    /// <summary>
+    /// Set by a refusal, and until the next full collection: Lua 5.1 does not collect by itself when it runs out.
+    /// </summary>
     public bool isExhausted;
 
     [UnmanagedCallersOnly]

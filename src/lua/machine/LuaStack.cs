@@ -4,7 +4,9 @@ using System.Text;
 
 namespace Kestro.Lua;
 
-/// <summary>The stack of one Lua thread. Indexes that are passed around are absolute, so that pushing does not move them.</summary>
+/// <summary>
+/// The stack of one Lua thread. Indexes that are passed around are absolute, so that pushing does not move them.
+/// </summary>
 internal readonly unsafe struct LuaStack(LuaState state, nint thread)
 {
     private const int ShortText = 256;
@@ -74,6 +76,18 @@ internal readonly unsafe struct LuaStack(LuaState state, nint thread)
         lua_rawset(thread, table);
     }
 
+    /// <summary>Makes a table that does not keep its values alive, and answers its reference in the registry.</summary>
+    public int NewWeakTable()
+    {
+        lua_createtable(thread, 0, 0);
+        lua_createtable(thread, 0, 1);
+        PushText("__mode");
+        PushText("v");
+        lua_rawset(thread, -3);
+        _ = lua_setmetatable(thread, -2);
+        return luaL_ref(thread, RegistryIndex);
+    }
+
     /// <summary>Pushes the compiled chunk.</summary>
     /// <exception cref="LuaException">It does not compile.</exception>
     public void PushChunk(ReadOnlySpan<byte> code, string chunkName)
@@ -99,7 +113,9 @@ internal readonly unsafe struct LuaStack(LuaState state, nint thread)
         return error;
     }
 
-    /// <summary>Walks a table's pairs. The key and the value are on the stack during each step, and must be left as they are.</summary>
+    /// <summary>
+    /// Walks a table's pairs. The key and the value are on the stack during each step, and must be left as they are.
+    /// </summary>
     public PairWalk Pairs(int table)
     {
         Reserve();

@@ -5,14 +5,13 @@ namespace Kestro.Lua;
 /// The userdata sit in a weak table, which is swept after Lua has collected. They have no finalizer: one would be called from
 /// any allocation, where a stack overflow could not be caught.
 /// </summary>
-internal sealed class ObjectTable
+internal sealed class ObjectTable(int weakTable)
 {
     /// <summary>The weak table's entry that nothing else refers to: it is gone when Lua has collected.</summary>
     private const int Canary = 0;
 
     private readonly Dictionary<object, int> slotOf = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<int> freeSlots = new();
-    private readonly int weakTable;
     private Slot[] slots = new Slot[256];
     private int lastSlot;
 
@@ -20,17 +19,6 @@ internal sealed class ObjectTable
     public readonly record struct Ticket(int slot, int generation);
 
     private record struct Slot(object? target, int generation);
-
-    public ObjectTable(LuaStack stack)
-    {
-        lua_createtable(stack.thread, slots.Length, 1);
-        lua_createtable(stack.thread, 0, 1);
-        stack.PushText("__mode");
-        stack.PushText("v");
-        lua_rawset(stack.thread, -3);
-        _ = lua_setmetatable(stack.thread, -2);
-        weakTable = luaL_ref(stack.thread, RegistryIndex);
-    }
 
     public object? Find(Ticket ticket)
     {
@@ -44,7 +32,7 @@ internal sealed class ObjectTable
         if (!slotOf.TryGetValue(target, out int slot))
             slot = Add(stack, target);
         lua_rawgeti(stack.thread, -1, slot);
-        if (stack.IsNil(-1))
+        if (stack.TypeAt(-1) != LuaType.Userdata)
         {
             // A script's finalizer may run, and sweep, while the userdata is made: this keeps the slot taken.
             lua_pushboolean(stack.thread, 1);

@@ -2,7 +2,9 @@ using System.Runtime.CompilerServices;
 
 namespace Kestro.Lua;
 
-/// <summary>The head of every userdata that stands for a C# value. A plain struct follows in place; an object, as its ticket.</summary>
+/// <summary>
+/// The head of every userdata that stands for a C# value. A plain struct follows in place; an object, as its ticket.
+/// </summary>
 internal unsafe struct Userdata
 {
     private const uint Mark = 0x4B53_5452;

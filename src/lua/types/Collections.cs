@@ -11,14 +11,14 @@ internal static class Collections
         if (key == "copy")
             return type.type.IsAssignableTo(typeof(IEnumerable)) ? new Binding(title, 1, 1, Copy, true) : null;
 
-        Items? items = type.type.IsValueType ? null
-            : ItemsOf(type.type, typeof(IDictionary<,>), typeof(MapItems<,>)) ?? ItemsOf(type.type, typeof(IReadOnlyList<>), typeof(ListItems<>));
+        Items? items = ItemsOf(type.type, typeof(IDictionary<,>), typeof(MapItems<,>))
+            ?? ItemsOf(type.type, typeof(IReadOnlyList<>), typeof(ListItems<>));
         return (key, items) switch
         {
             ("getItem", not null) => new Binding(title, 2, 1, items.Get, true),
             ("getItem", null) => IndexerGetter(title, type),
             ("setItem", not null) => new Binding(title, 3, 0, items.Set, true),
-            ("setItem", null) => Binding.Of(title, type.members.Indexers().Select(indexer => Overload.Of(indexer.GetSetMethod()))),
+            ("setItem", null) => Binding.Of(title, type.members.Indexers().Select(each => Overload.Of(each.GetSetMethod()))),
             _ => type.Find(MemberRole.Getter, "Count") ?? type.Find(MemberRole.Getter, "Length"),
         };
     }
@@ -32,7 +32,7 @@ internal static class Collections
     /// <summary>A name that no indexer takes is an unknown member, and reads as nil.</summary>
     private static Binding? IndexerGetter(string title, ScriptType type)
     {
-        Overload[] getters = [.. type.members.Indexers().Select(indexer => Overload.Of(indexer.GetGetMethod())).OfType<Overload>()];
+        Overload[] getters = [.. type.members.Indexers().Select(each => Overload.Of(each.GetGetMethod())).OfType<Overload>()];
         if (Binding.Of(title, getters) is not { } indexer)
             return null;
         bool takesText = getters.Any(getter => getter.parameters[0].ParameterType.IsAssignableFrom(typeof(string)));

@@ -8,7 +8,8 @@ namespace Kestro.Lua;
 /// </summary>
 internal sealed class MemberSet
 {
-    private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+    private const BindingFlags Public =
+        BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
 
     private readonly Dictionary<(string name, bool isStatic), List<MemberInfo>> byName = [];
     private readonly Type? face;
@@ -34,7 +35,7 @@ internal sealed class MemberSet
     public IEnumerable<MemberInfo> Named(string name, bool isStatic) => byName.GetValueOrDefault((name, isStatic)) ?? [];
 
     public IEnumerable<Overload?> Overloads(string name, bool isStatic) =>
-        Named(name, isStatic).OfType<MethodBase>().Select(method => Overload.Of(method, isExtension: method.IsStatic && !isStatic));
+        Named(name, isStatic).OfType<MethodBase>().Select(each => Overload.Of(each, isExtension: each.IsStatic && !isStatic));
 
     public IEnumerable<Overload?> Constructors() => face is null ? Overloads(".ctor", false) : Overloads("New", true);
 

@@ -7,7 +7,8 @@ internal sealed class ScriptEvent(EventInfo source, object? owner)
 {
     public void AddListener(LuaFunction listener) => source.AddEventHandler(owner, listener.ToDelegate(source.EventHandlerType!));
 
-    public void RemoveListener(LuaFunction listener) => source.RemoveEventHandler(owner, listener.ToDelegate(source.EventHandlerType!));
+    public void RemoveListener(LuaFunction listener) =>
+        source.RemoveEventHandler(owner, listener.ToDelegate(source.EventHandlerType!));
 
     internal static int Push(LuaStack stack, EventInfo source, bool isStatic)
     {

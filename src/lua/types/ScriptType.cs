@@ -74,6 +74,9 @@ internal sealed class ScriptType
         return (bool)test.MakeGenericMethod(type).Invoke(null, null)!;
     }
 
+    private static bool IsWriteOnly(MemberInfo member) =>
+        member.IsDefined(typeof(ScriptWriteOnlyAttribute)) || (member is PropertyInfo each && each.GetGetMethod() is null);
+
     private Binding? BindMethod(string key, bool isStatic)
     {
         if (key == nameof(ToString) && !isStatic && members.Named(key, false).Count() == 1)
@@ -88,9 +91,9 @@ internal sealed class ScriptType
         return members.Named(key, isStatic).FirstOrDefault() switch
         {
             null => Binding.Of(title, members.Overloads("get_" + key, isStatic)),
-            var member when member.IsDefined(typeof(ScriptWriteOnlyAttribute)) || member is PropertyInfo { GetMethod.IsPublic: false } =>
-                Binding.Refusal(title, arity, 1, "it can be assigned but not read"),
-            FieldInfo field when Converter.Supports(field.FieldType) => new Binding(title, arity, 1, Thunks.Get(field), !isStatic),
+            var member when IsWriteOnly(member) => Binding.Refusal(title, arity, 1, "it can be assigned but not read"),
+            FieldInfo field when Converter.Supports(field.FieldType) =>
+                new Binding(title, arity, 1, Thunks.Get(field), !isStatic),
             PropertyInfo when key == nameof(Type.FullName) && type.IsAssignableTo(typeof(Type)) => SpecialMembers.Text(this),
             PropertyInfo property => Binding.Of(title, [Overload.Of(property.GetMethod)]),
             EventInfo source => new Binding(title, arity, 1, stack => ScriptEvent.Push(stack, source, isStatic), !isStatic),

@@ -29,7 +29,9 @@ internal static class SpecialMembers
     public static Binding Text(ScriptType type)
     {
         string title = $"{type.name}.ToString";
-        return Faces.Of(type.type) is null ? new Binding(title, 1, 1, PushText, true) : Binding.Of(title, type.members.Overloads("ToString", false))!;
+        if (Faces.Of(type.type) is null)
+            return new Binding(title, 1, 1, PushText, hasReceiver: true);
+        return Binding.Of(title, type.members.Overloads(nameof(ToString), isStatic: false))!;
     }
 
     private static Binding? Operator(ScriptType type, string key) =>
@@ -41,7 +43,8 @@ internal static class SpecialMembers
             return Binding.Refusal(type.name, 0, 1, "a component is made with AddComponent");
 
         // A delegate's constructor takes a code address.
-        bool isConstructible = !type.type.IsAbstract && !type.type.IsAssignableTo(typeof(Delegate)) && Converter.Supports(type.type);
+        bool isConstructible = !type.type.IsAbstract && !type.type.IsAssignableTo(typeof(Delegate))
+            && Converter.Supports(type.type);
         List<Overload?> overloads = isConstructible ? [.. type.members.Constructors()] : [];
         if (isConstructible && type.type.IsValueType && Faces.Of(type.type) is null)
             overloads.Add(Overload.Of(typeof(SpecialMembers).GetMethod(nameof(Blank))!.MakeGenericMethod(type.type)));

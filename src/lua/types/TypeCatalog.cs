@@ -5,7 +5,8 @@ namespace Kestro.Lua;
 /// <summary>The types that scripts can name: as globals, or through <c>import</c>.</summary>
 internal sealed class TypeCatalog(IEnumerable<Assembly> assemblies)
 {
-    private readonly Type[] types = [.. Faces.types, .. assemblies.Distinct().SelectMany(assembly => assembly.GetExportedTypes())];
+    private readonly Type[] types =
+        [.. Faces.types, .. assemblies.Distinct().SelectMany(assembly => assembly.GetExportedTypes())];
 
     public IEnumerable<ScriptType> globals => types.Where(IsGlobal).Select(ScriptType.Of);
 
@@ -17,5 +18,6 @@ internal sealed class TypeCatalog(IEnumerable<Assembly> assemblies)
     private static bool IsGlobal(Type type) =>
         Faces.Of(type) is not null || (type.IsDefined(typeof(ScriptableAttribute), false) && !type.ContainsGenericParameters);
 
-    private static bool IsImportable(Type type) => !type.ContainsGenericParameters && !type.IsDefined(typeof(NotScriptableAttribute), false);
+    private static bool IsImportable(Type type) =>
+        !type.ContainsGenericParameters && !type.IsDefined(typeof(NotScriptableAttribute), false);
 }

@@ -1,6 +1,8 @@
 namespace Kestro;
 
-/// <summary>The script host: starts the virtual machine, finds and deciphers scripts for it, and closes it on a restart.</summary>
+/// <summary>
+/// The script host: starts the virtual machine, finds and deciphers scripts for it, and closes it on a restart.
+/// </summary>
 [NotScriptable]
 public sealed class LuaEntry : Component, ISington
 {

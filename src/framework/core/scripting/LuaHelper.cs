@@ -94,7 +94,8 @@ public sealed partial class LuaHelper : Component, ISington
 
     private static void Raise(Action? subscribers) => Raise(subscribers, false, static (subscriber, _) => subscriber());
 
-    private static void Raise(Action<bool>? subscribers, bool flag) => Raise(subscribers, flag, static (subscriber, flag) => subscriber(flag));
+    private static void Raise(Action<bool>? subscribers, bool flag) =>
+        Raise(subscribers, flag, static (subscriber, flag) => subscriber(flag));
 
     /// <summary>Calls the subscribers one by one, so that an error in one does not cost the others their turn.</summary>
     private static void Raise<T>(T? subscribers, bool flag, Action<T, bool> call) where T : Delegate

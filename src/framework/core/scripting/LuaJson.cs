@@ -43,7 +43,7 @@ public static class LuaJson
     {
         List<object?> list => unPackArray(list),
         IDictionary map => unPackTable(map),
-        _ => ConvertVType(value),
+        _ => value,
     };
 
     internal static LuaTable unPackArray(List<object?> list)

@@ -30,9 +30,9 @@ public static class LuaZipHelper
         CopyStream(gzip, original);
 
         // The base library takes a stream that is cut short for a whole one, which ends with the length of its content.
-        if (compressedArray.Length < emptyStream.Length || BinaryPrimitives.ReadUInt32LittleEndian(compressedArray.AsSpan(^4)) != original.Length)
-            throw new InvalidDataException("The gzip stream is cut short.");
-        return original.ToArray();
+        bool isWhole = compressedArray.Length >= emptyStream.Length
+            && BinaryPrimitives.ReadUInt32LittleEndian(compressedArray.AsSpan(^4)) == original.Length;
+        return isWhole ? original.ToArray() : throw new InvalidDataException("The gzip stream is cut short.");
     }
 
     public static byte[] UnZipOneFile(byte[] zippedData) => GetDecompressBytes(zippedData);

@@ -41,7 +41,9 @@ public static partial class RuntimeHelper
 
     public static object? PropertyValue(object? obj, Type type, string prop) => type.GetProperty(prop, allMembers)?.GetValue(obj);
 
-    /// <summary>Calls a static method on every subclass whose method takes exactly these arguments, and lists those called.</summary>
+    /// <summary>
+    /// Calls a static method on every subclass whose method takes exactly these arguments, and lists those called.
+    /// </summary>
     public static List<MethodInfo> InvokeSubClassMethod(Type parentType, string staticMethod, params object[] args)
     {
         List<MethodInfo> called = [];

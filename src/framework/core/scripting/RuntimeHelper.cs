@@ -40,7 +40,7 @@ public static partial class RuntimeHelper
         if (GetAssembly(className) is not { } named)
             return null;
         Assembly[] candidates = [named, own, .. assemblies];
-        Type? type = candidates.Select(assembly => TypeIn(assembly, className, ignoreCase: true)).FirstOrDefault(type => type is not null);
+        Type? type = candidates.Select(each => TypeIn(each, className, ignoreCase: true)).OfType<Type>().FirstOrDefault();
         return type is null ? null : Activator.CreateInstance(type);
     }
 
@@ -73,7 +73,9 @@ public static partial class RuntimeHelper
         return first is null ? args : FitNumbers(args, first);
     }
 
-    /// <summary>An engine object is instantiated; any other is copied field by field, but for those marked as not serialized.</summary>
+    /// <summary>
+    /// An engine object is instantiated; any other is copied field by field, but for those marked as not serialized.
+    /// </summary>
     public static object? CloneInstance(object? src)
     {
         switch (src)
@@ -134,8 +136,11 @@ public static partial class RuntimeHelper
     }
 
     /// <summary>Another copy of the app in the same process, in a load context of its own, is left out.</summary>
-    private static Assembly[] LoadedAssemblies() =>
-        [.. AssemblyLoadContext.GetLoadContext(own)!.Assemblies.Concat(AssemblyLoadContext.Default.Assemblies).DistinctBy(each => each.FullName)];
+    private static Assembly[] LoadedAssemblies()
+    {
+        IEnumerable<Assembly> ours = AssemblyLoadContext.GetLoadContext(own)!.Assemblies;
+        return [.. ours.Concat(AssemblyLoadContext.Default.Assemblies).DistinctBy(assembly => assembly.FullName)];
+    }
 
     private static IEnumerable<Type> TypesOf(Assembly assembly)
     {

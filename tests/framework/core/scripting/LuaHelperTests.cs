@@ -33,7 +33,8 @@ public sealed class LuaHelperTests : ScriptTest
     public void ClosedInputBlocksEscapeAndTheUI()
     {
         var input = new InputDriver(() => Step());
-        Run("escapes = 0 LuaHelper.ListenEsc(function() escapes = escapes + 1 end) LuaHelper.CloseInput() LuaHelper.CloseInput()");
+        Run("escapes = 0 LuaHelper.ListenEsc(function() escapes = escapes + 1 end)");
+        Run("LuaHelper.CloseInput() LuaHelper.CloseInput()");
         input.HitKey(Key.Escape);
         Assert.Null(EventSystem.current);
 

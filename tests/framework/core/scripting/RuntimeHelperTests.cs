@@ -74,7 +74,8 @@ public sealed class RuntimeHelperTests : ScriptTest
         Assert.Single(RuntimeHelper.InvokeSubClassMethod(typeof(Shape), nameof(Shape.Announce), "here"));
         Assert.Equal(["circle here"], Shape.calls);
         Assert.Equal(
-            ["Parameter type mismatch at parameter 0. Expected: System.String Got: System.Int32 in RuntimeHelperTests+Square.Announce"],
+            ["Parameter type mismatch at parameter 0. Expected: System.String Got: System.Int32 "
+                + "in RuntimeHelperTests+Square.Announce"],
             messages);
     }
 
