@@ -112,7 +112,10 @@ public sealed class BundleManagerTests : ContentTest
         RunLua("""
             BundleManager.instance.maxLoaderNum = 1
             BundleManager.instance.abLocalLoadFailedCallBack = function() error("broken hook") end
+            Loader.LoadBundle("b.ab", never, function() error("broken caller") end)
             equal(loadBundle("b"), false)
+            wait()
+            equal(counts("b"), { false })
             Loader.LoadBundle("a.ab", function() error("broken caller") end)
             equal(loadBundle("a"), true)
             """);

@@ -35,7 +35,11 @@ public sealed class BootTests : GameTest
         Step(3);
         Assert.Null(lua);
         ProbeAutoInit.heldReport!();
-        RunLua("LuaHelper.ReStart()");
+        RunLua("""
+            local camera = SceneObject("Main Camera"):AddComponent(Camera)
+            LuaHelper.ReStart()
+            equal(camera.depth, 1000)
+            """);
         Step(3);
 
         ExpectError("broken service");
@@ -57,8 +61,9 @@ public sealed class BootTests : GameTest
         Write("game.yaml", $"version: {app}");
         Write("scripts/launcher.lua", "origin = 'shipped'");
 
-        RunLua($"equal({{ origin, AppConfig.instance.version }}, {{ {(isStale ? $"'shipped', '{app}'" : $"'downloaded', '{downloaded}'")} }})");
+        RunLua($"equal(origin, '{(isStale ? "shipped" : "downloaded")}')");
 
+        Assert.Equal(isStale ? app : downloaded, AppConfig.instance!.version);
         Assert.Equal(isStale, Directory.GetFiles(downloads).Length == 0);
     }
 
@@ -70,6 +75,18 @@ public sealed class BootTests : GameTest
         Write("game.yaml", "version: 1.0.5\ncontentVersion: 1.0.4");
 
         AssertBootEndsWith("The shipped content 1.0.4 does not fit the app 1.0.5");
+    }
+
+    [Fact]
+    public void StaleFilesThatStayAreReportedOnceAndEndTheBoot()
+    {
+        Download("version: 0.9.0", "");
+        Write("game.yaml", "version: 1.0.0");
+
+        // Files behind a link are never deleted, whatever rights the tests run with.
+        Directory.CreateSymbolicLink(Path.Combine(downloads, "more"), gameFolder);
+
+        AssertBootEndsWith("cannot be deleted");
     }
 
     [Fact]
@@ -113,8 +130,8 @@ public sealed class BootTests : GameTest
 
         for (int run = 2; run <= 31; run++)
         {
-            // The load is usually still under way when the restart comes, but its thread may win the race.
-            RunLua("Loader.LoadBundle('atlas_relative.ab', function() end); LuaHelper.ReStart()");
+            // The load is still under way when the restart comes.
+            RunLua("Loader.LoadAsset('atlas_relative', function() print('late asset') end); LuaHelper.ReStart()");
             Boot();
             RunLua($$"""
                 equal({ run, leftOver }, { {{run}} })
@@ -127,6 +144,7 @@ public sealed class BootTests : GameTest
         }
 
         Assert.False(firstMachine.isAlive);
+        Assert.DoesNotContain("late asset", messages);
         Assert.Single(messages, "hook of the first run");
         Assert.Equal(components, Scenes.FindAll<Component>(includeInactive: true).Length);
     }

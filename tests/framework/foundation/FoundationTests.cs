@@ -64,6 +64,21 @@ public sealed class FoundationTests : EngineTest
     }
 
     [Fact]
+    public void ACameraLookingStraightDownSeesTheGroundAroundIt()
+    {
+        Screen.Resize(200, 100);
+        var camera = new SceneObject().AddComponent<Camera>();
+        camera.fieldOfView = 90;
+        camera.transform.position = new Vector3(5, 12, 0);
+        camera.transform.eulerAngles = new Vector3(90, 0, 0);
+
+        var ground = MurexMath.GetCameraToPlaneRect(camera, 2);
+
+        AssertNear(new Vector2(-15, -10), new Vector2(ground.x, ground.y));
+        AssertNear(new Vector2(40, 20), new Vector2(ground.width, ground.height));
+    }
+
+    [Fact]
     public void ACopyLeavesOutDeepMetaFilesAndAnswersForItsSubFolders()
     {
         string from = Tree("from", "a.meta", "sub/b.meta", "sub/c", "z/d"), to = Path.Combine(scratch, "to");

@@ -109,14 +109,14 @@ public sealed class BundleManager : Component, ISington
     }
 
     /// <summary>Closes every bundle, whatever its count, and destroys what was loaded from it.</summary>
-    public void OnDestroy()
+    public void Teardown()
     {
         foreach (var entry in abMap.Values)
             entry.ab?.Close(destroyLoaded: true);
         abMap.Clear();
     }
 
-    protected override void WhenDestroyed() => OnDestroy();
+    protected override void WhenDestroyed() => Teardown();
 
     protected override void LateUpdate()
     {
@@ -299,7 +299,7 @@ public sealed class BundleManager : Component, ISington
 
         private void Fail()
         {
-            error?.Invoke();
+            Callbacks.InvokeEach(error);
             manager.UnLoadAB(main);
         }
     }

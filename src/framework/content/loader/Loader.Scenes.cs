@@ -35,7 +35,7 @@ public sealed partial class Loader
         var loading = Scenes.Load(path);
         while (progress != null && !loading.isDone)
         {
-            progress(loading.progress);
+            Callbacks.InvokeEach(progress, loading.progress);
             yield return null;
         }
         yield return loading;

@@ -9,12 +9,10 @@ public interface INativeLayer
     object? CallStatic(string className, string method, object?[] args);
 }
 
-/// <summary>What the native layer is handed to report back through, from any thread.</summary>
+/// <summary>What the native layer reports back through, from any thread. It knows it as dud.vandrel.zuvo.fun.EventListener.</summary>
 [NotScriptable]
 public interface INativeEventListener
 {
-    const string nativeName = "dud.vandrel.zuvo.fun.EventListener";
-
     void callback(string? message);
 }
 
