@@ -1,6 +1,6 @@
 namespace Kestro.Tests;
 
-/// <summary>A game whose template "page" refers to the pictures "a" and "b", and whose tests can ask for a bundle's count.</summary>
+/// <summary>A game whose template "page" refers to the pictures "a" and "b", with Lua helpers for counts and loads.</summary>
 public abstract class ContentTest : GameTest
 {
     /// <summary>A component that makes its template depend on the bundles of some pictures.</summary>

@@ -76,7 +76,7 @@ public abstract class GameTest : EngineTest
         new PackedGame(packedFolder).Start(writableFolder, platform);
     }
 
-    /// <summary>Starts the game if need be, and steps until the launcher has run; after a restart, until it has run again.</summary>
+    /// <summary>Starts the game if need be, and steps until the launcher has run, or after a restart has run again.</summary>
     protected void Boot()
     {
         if (!isStarted)
@@ -99,7 +99,9 @@ public abstract class GameTest : EngineTest
         machine.Compile(LuaChecks.Source, "checks").Call();
         var prepare = machine.Compile(harness, "harness").Invoke<LuaFunction>()!;
         var resume = prepare.Invoke<LuaFunction, LuaFunction>(machine.Compile(test, "test"))!;
-        StepUntil(() => machine.isAlive ? resume.Invoke<bool>() : throw new InvalidOperationException("A restart ended the test."));
+        bool hasEnded = false;
+        StepUntil(() => !machine.isAlive || (hasEnded = resume.Invoke<bool>()));
+        Assert.True(hasEnded, "A restart cut the test short.");
     }
 
     private static string RepositoryRoot()

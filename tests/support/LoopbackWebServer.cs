@@ -8,7 +8,7 @@ namespace Kestro.Tests;
 /// <summary>A request as <see cref="LoopbackWebServer"/> received it.</summary>
 public sealed record ServedRequest(string method, string path, IReadOnlyDictionary<string, string> headers, string body);
 
-/// <summary>What <see cref="LoopbackWebServer"/> answers. A length beyond the body's leaves the client waiting for the rest.</summary>
+/// <summary>What <see cref="LoopbackWebServer"/> answers. A length beyond the body's leaves the client waiting.</summary>
 public sealed record ServedAnswer(byte[] body, int status = 200, long? length = null, string headers = "")
 {
     public ServedAnswer(string text, int status = 200) : this(Encoding.UTF8.GetBytes(text), status) { }

@@ -68,8 +68,11 @@ public sealed class DesktopNativeLayer(Func<Uri, bool>? openInBrowser = null) : 
     {
         foreach (object? candidate in candidates)
         {
-            if (!Uri.TryCreate((string?)candidate, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
+            if (!Uri.TryCreate((string?)candidate, UriKind.Absolute, out var address)
+                || address.Scheme is not ("http" or "https"))
+            {
                 continue;
+            }
             if (!openInBrowser(address))
                 Log.Warning($"[Native] No browser opened for {address.Host}.");
             return null;

@@ -45,8 +45,8 @@ public static class Device
     private static readonly string[] localeVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
     /// <summary>The player's own locale. It does not affect how the app formats numbers.</summary>
-    public static Locale locale =>
-        Locale.Parse(localeVariables.Select(Environment.GetEnvironmentVariable).FirstOrDefault(name => !string.IsNullOrEmpty(name)));
+    public static Locale locale => Locale.Parse(
+        localeVariables.Select(Environment.GetEnvironmentVariable).FirstOrDefault(name => !string.IsNullOrEmpty(name)));
 
     public static SystemLanguage systemLanguage => locale.systemLanguage;
 

@@ -28,7 +28,7 @@ public sealed class BundlePathDefine
     /// <summary>The folders in which bundles are looked for, downloaded content first.</summary>
     public static string[] loadedPath { get => field ??= [deCompressPath, projectExportPath]; set; }
 
-    /// <summary>The paths at which to try opening a bundle, in order. The last folder is tried even if it seems to lack it.</summary>
+    /// <summary>Where to try opening a bundle, in order. The last folder is tried even if it seems to lack the file.</summary>
     internal static IEnumerable<string> Candidates(string hexFileName)
     {
         string[] roots = loadedPath;

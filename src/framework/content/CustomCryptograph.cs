@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Kestro;
 
-/// <summary>The repeating-key XOR that keeps scripts and stored tables from casual eyes. It is no protection against more.</summary>
+/// <summary>The repeating-key XOR that keeps scripts and stored tables from casual eyes, and from no others.</summary>
 [Scriptable]
 public sealed class CustomCryptograph
 {

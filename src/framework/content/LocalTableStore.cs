@@ -25,7 +25,7 @@ public sealed class LocalTableStore : Component
 
     private static string password => GameSettings.current.keys.tableStore;
 
-    /// <summary>The file of a table. A key may name a sub-folder, but a table whose key leads out of the store has no file.</summary>
+    /// <summary>The file of a table. A key may name a sub-folder; a path outside the store is never touched.</summary>
     public static string GetTablePath(string key) => rootPath + key + ".dat";
 
     /// <summary>The table of a key, the same object every time. It is empty if its file is missing or damaged.</summary>
@@ -57,7 +57,8 @@ public sealed class LocalTableStore : Component
     {
         try
         {
-            return PlainJson.Read(CustomCryptograph.Decrypt(File.ReadAllText(Checked(path)), password)) as Dictionary<string, object?>;
+            string json = CustomCryptograph.Decrypt(File.ReadAllText(Checked(path)), password);
+            return PlainJson.Read(json) as Dictionary<string, object?>;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException)
         {

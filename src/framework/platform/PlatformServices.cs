@@ -1,6 +1,6 @@
 namespace Kestro;
 
-/// <summary>Everything that a host supplies to the framework: the native layer, and one member for each outside service.</summary>
+/// <summary>What a host supplies to the framework: the native layer, and one member for each outside service.</summary>
 [NotScriptable]
 public sealed record PlatformServices
 {

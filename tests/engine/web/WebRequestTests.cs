@@ -37,7 +37,8 @@ public sealed class WebRequestTests : EngineTest
     [Fact]
     public void ADownloadReplacesItsFileOnlyWhenItIsWhole()
     {
-        using var server = new LoopbackWebServer(request => new ServedAnswer(new byte[50], length: request.path == "/half" ? 100 : 50));
+        using var server = new LoopbackWebServer(
+            request => new ServedAnswer(new byte[50], length: request.path == "/half" ? 100 : 50));
         string file = Path.Combine(scratch, "target");
         File.WriteAllText(file, "old");
 

@@ -8,7 +8,8 @@ public sealed class CipherTests
         Assert.Equal("616e64726f6964", MurexALG.EncodeHexString("android"));
         Assert.Equal("09e94e2d", MurexALG.EncodeHexString("\té中"));
         Assert.Equal("\téN-", MurexALG.DecodeHexString("09E94e2d"));
-        Assert.Matches("^DecodeHexString error.msg=.+ s=616$", Assert.Throws<FormatException>(() => MurexALG.DecodeHexString("616")).Message);
+        var failure = Assert.Throws<FormatException>(() => MurexALG.DecodeHexString("616"));
+        Assert.Matches("^DecodeHexString error.msg=.+ s=616$", failure.Message);
     }
 
     [Fact]
@@ -25,7 +26,8 @@ public sealed class CipherTests
     [Fact]
     public void AesAndMd5MatchTheirPublishedVectors()
     {
-        byte[] key = Convert.FromHexString("2b7e151628aed2a6abf7158809cf4f3c"), iv = Convert.FromHexString("000102030405060708090a0b0c0d0e0f");
+        byte[] key = Convert.FromHexString("2b7e151628aed2a6abf7158809cf4f3c");
+        byte[] iv = Convert.FromHexString("000102030405060708090a0b0c0d0e0f");
         byte[] plain = Convert.FromHexString("6bc1bee22e409f96e93d7e117393172a");
         byte[] cipher = CryptographHelper.Encrypt(plain, key, iv);
 

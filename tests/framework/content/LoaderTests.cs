@@ -52,6 +52,13 @@ public sealed class LoaderTests : ContentTest
         wait()
         equal(counts("a"), { false })
 
+        -- Callers that give their loads back as they hear of the failure give back one reference between them.
+        local function release() Loader.UnLoadAssetWithName("b") end
+        loadBundle("b")
+        Loader.LoadAsset("b", never, release, SceneObject)
+        await(function(_, fail) Loader.LoadAsset("b", never, function() release() fail() end, SceneObject) end)
+        equal(counts("b"), { 1 })
+
         -- A caller may try again from its own failure callback.
         equal(await(function(ok, fail)
           Loader.LoadAsset("a", never, function() Loader.LoadAsset("a", ok, fail, Sprite) end, SceneObject)

@@ -11,7 +11,8 @@ public sealed class LocalTableStoreTests : EngineTest
         LocalTableStore.SaveTable(table);
 
         string file = Path.Combine(options.writableFolder, "mini_sql/v1/user/prefs.dat");
-        Assert.Equal($$"""{"__path":"{{file}}","scores":[1,2.5,"中",true,null]}""", CustomCryptograph.Decrypt(File.ReadAllText(file), "secret"));
+        string json = CustomCryptograph.Decrypt(File.ReadAllText(file), "secret");
+        Assert.Equal($$"""{"__path":"{{file}}","scores":[1,2.5,"中",true,null]}""", json);
         File.Copy(file, LocalTableStore.GetTablePath("copy"));
         var copy = LocalTableStore.GetTable("copy");
         Assert.Equal(new List<object?> { 1L, 2.5, "中", true, null }, copy["scores"]);

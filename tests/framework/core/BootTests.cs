@@ -43,7 +43,7 @@ public sealed class BootTests : GameTest
         Step(3);
 
         ExpectError("broken service");
-        string[] started = [.. "bca".Select(name => $"[SDK Init]KestroSDKAutoInit/{name} ({TypeNames.Of(typeof(ProbeAutoInit))})")];
+        string[] started = [.. "bca".Select(name => $"[SDK Init]KestroSDKAutoInit/{name} (BootTests+ProbeAutoInit)")];
         string[] scripts = ["macro\tnil", "launcher\ttrue"];
         const string resolution = "SetResoulution:(900.0, 1800.0)";
         string[] order = [resolution, .. started, .. scripts, resolution, .. scripts];

@@ -26,7 +26,8 @@ public sealed class FoundationTests : EngineTest
         SuperObjectPool.Push("foreign");
         SuperObjectPool.Push(first);
 
-        Assert.Equal(["foreign", "made 1", "made 2"], Enumerable.Range(0, 3).Select(_ => SuperObjectPool.Get<string>()).ToArray());
+        string[] taken = [.. Enumerable.Range(0, 3).Select(_ => SuperObjectPool.Get<string>())];
+        Assert.Equal(["foreign", "made 1", "made 2"], taken);
         SuperObjectPool.Remove<string>();
         Assert.Equal(["made 1", "made 2"], cleared);
         Assert.Throws<KeyNotFoundException>(SuperObjectPool.Get<string>);
@@ -112,5 +113,5 @@ public sealed class FoundationTests : EngineTest
     }
 
     private static string[] Files(string folder) =>
-        [.. Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(file => Path.GetRelativePath(folder, file)).Order()];
+        [.. Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(file => file[(folder.Length + 1)..]).Order()];
 }

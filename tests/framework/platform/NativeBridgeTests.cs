@@ -52,11 +52,13 @@ public sealed class NativeBridgeTests : GameTest
 
             local value, has = NativeExtension.GetValue, NativeExtension.ContainMethod
             equal({ value("sdk_value"), value("social_type"), value("sdk_name"), value("other") }, { 1, 0, -1 })
-            equal({ has("GetSerial"), has("GetOAID"), has("InitSDKS"), has("GetComponent"), has("Login") }, { true, true, true, true, false })
+            assert(has("GetSerial") and has("GetOAID") and has("InitSDKS") and has("GetComponent") and not has("Login"))
             equal({ NativeExtension.IsFunc("x"), NativeExtension.instance:IsFunc("x") }, { false, false })
             """);
 
-        Assert.Equal(["jumpToApp(app://a, https://example.com/a b)", "jumpToApp(file:///bin/sh, ; reboot)", "joinQQGroup(key)"], native.calls);
+        Assert.Equal(
+            ["jumpToApp(app://a, https://example.com/a b)", "jumpToApp(file:///bin/sh, ; reboot)", "joinQQGroup(key)"],
+            native.calls);
         Assert.Equal(["https://example.com/a%20b"], opened);
     }
 

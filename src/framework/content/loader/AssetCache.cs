@@ -13,12 +13,22 @@ internal sealed class AssetCache(string name)
 
     public bool isFinish => asset != null;
 
+    public bool hasFailed { get; private set; }
+
     public void Finish(EngineObject arrived)
     {
         asset = arrived;
         var waiting = comp;
         Forget();
         Callbacks.InvokeEach(waiting, arrived);
+    }
+
+    public void Fail()
+    {
+        hasFailed = true;
+        var waiting = error;
+        Forget();
+        Callbacks.InvokeEach(waiting);
     }
 
     /// <summary>Drops the waiting callers without telling them.</summary>

@@ -22,7 +22,9 @@ public sealed partial class Loader : Component, ISington
     public static void LoadAsset(string name, Action<EngineObject>? comp, Action? error = null, Type? type = null)
     {
         var loader = instance;
-        if (loader.assetMap.TryGetValue(name, out var known))
+
+        // A caller that tries again from its failure callback starts over, or it would wait on the failed entry for ever.
+        if (loader.assetMap.TryGetValue(name, out var known) && !known.hasFailed)
         {
             known.refCount++;
             if (known.isFinish)
@@ -36,7 +38,7 @@ public sealed partial class Loader : Component, ISington
         }
 
         var entry = new AssetCache(name) { comp = comp, error = error };
-        loader.assetMap.Add(name, entry);
+        loader.assetMap[name] = entry;
         if (type == typeof(Sprite) && IsHttp(name))
         {
             YieldHelper.StartYield(loader.YieldWebSprite(entry));
@@ -44,7 +46,10 @@ public sealed partial class Loader : Component, ISington
         }
 
         string file = BundleFileOf(name);
-        LoadBundle(file, cache => YieldHelper.StartYield(loader.YieldAsset(entry, cache.ab!, file, type)), () => loader.Fail(entry));
+        LoadBundle(
+            file,
+            cache => YieldHelper.StartYield(loader.YieldAsset(entry, cache.ab!, file, type)),
+            () => loader.Fail(entry));
     }
 
     /// <summary>Gives one load back. A name that is not loaded still gives back one reference to its bundle.</summary>
@@ -176,12 +181,9 @@ public sealed partial class Loader : Component, ISington
 
     private void Fail(AssetCache entry)
     {
-        // Removed first, so that a caller who tries again from its callback starts over instead of waiting here for ever.
+        entry.Fail();
         if (assetMap.GetValueOrDefault(entry.name) == entry)
             assetMap.Remove(entry.name);
-        var waiting = entry.error;
-        entry.Forget();
-        Callbacks.InvokeEach(waiting);
     }
 
     /// <summary>The read of one asset, which keeps its bundle open until it is unlocked.</summary>

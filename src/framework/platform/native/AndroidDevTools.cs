@@ -9,7 +9,7 @@ public interface INativeLayer
     object? CallStatic(string className, string method, object?[] args);
 }
 
-/// <summary>What the native layer reports back through, from any thread. It knows it as dud.vandrel.zuvo.fun.EventListener.</summary>
+/// <summary>The native layer's dud.vandrel.zuvo.fun.EventListener, through which it reports back from any thread.</summary>
 [NotScriptable]
 public interface INativeEventListener
 {

@@ -2,7 +2,7 @@ using System.Net.NetworkInformation;
 
 namespace Kestro;
 
-/// <summary>What every platform's bridge has: the hand-over of native callbacks, and the one start of the outside services.</summary>
+/// <summary>What every bridge has: the hand-over of native callbacks, and the one start of the outside services.</summary>
 [Scriptable]
 public class NativeExtensionBase : Component
 {
