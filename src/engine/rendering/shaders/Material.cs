@@ -133,5 +133,12 @@ public sealed class Material : EngineObject
 
     public void SetTexture(string name, Texture? value) => properties.SetTexture(name, value);
 
+    /// <summary>Shifts a texture property, and keeps its scale.</summary>
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        int id = ShaderProperties.TilingIdOf(name);
+        SetVector(id, GetVector(id) with { Z = offset.X, W = offset.Y });
+    }
+
     private PropertyBlock Holder(int id) => properties.Has(id) ? properties : shader.defaults;
 }

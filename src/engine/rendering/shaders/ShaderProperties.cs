@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Kestro.Engine;
 
 /// <summary>Numbers the names of shader properties. The engine's own come first, so that their ids are constants.</summary>
@@ -20,6 +22,11 @@ internal static class ShaderProperties
         "_ModelViewProjection", "_Model", "_View", "_Projection", "_CameraPosition", "_Time", "_TargetSize",
         "_MainTex", "_MainTex_ST", "_Color", "_AlphaTex",
     }.Index().ToDictionary(entry => entry.Item, entry => entry.Index);
+
+    private static readonly ConcurrentDictionary<string, int> tilingIds = new();
+
+    /// <summary>The id of the scale and offset of a texture property.</summary>
+    public static int TilingIdOf(string texture) => tilingIds.GetOrAdd(texture, static name => IdOf(name + "_ST"));
 
     public static int IdOf(string name)
     {
