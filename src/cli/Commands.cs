@@ -27,8 +27,8 @@ public static class Commands
         };
 
         var parsed = root.Parse(args is [] ? ["--help"] : args);
-        if (parsed.Errors is [var first, ..])
-            return Complain($"{first.Message} See kestro --help.", BadArguments);
+        if (parsed.Errors.Count > 0)
+            return Complain($"{string.Join(' ', parsed.Errors.Select(error => error.Message))} See kestro --help.", BadArguments);
         try
         {
             return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+
+namespace Kestro.Tests;
+
+/// <summary>Runs the real executable, with no display.</summary>
+public sealed class CommandTests : IDisposable
+{
+    private const string RedSquare = """
+        local canvas = SceneObject("UI"):AddComponent(Canvas)
+        local rect = SceneObject("Square"):AddComponent(RectTransform)
+        rect:SetParent(canvas.transform, false)
+        rect.anchoredPosition, rect.sizeDelta = Vector2(0, 30), Vector2(20, 20)
+        rect.sceneObject:AddComponent(SpriteImage).color = Color(1, 0, 0, 1)
+        """;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("kestro-test-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private void WriteLauncher(string code) => AtomicFile.Write(Path.Combine(folder, "game/scripts/launcher.lua"), code);
+
+    private (int exitCode, string output, string errors) Run(string arguments)
+    {
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Kestro.Cli.dll"), .. arguments.Split(' ')])
+        {
+            WorkingDirectory = folder,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["XDG_CACHE_HOME"] = folder, ["XDG_DATA_HOME"] = folder, ["XDG_RUNTIME_DIR"] = folder },
+        };
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output, errors.GetAwaiter().GetResult());
+    }
+
+    [Fact]
+    public void AGameOfOneScriptPlaysAndLeavesItsPictureAndFigures()
+    {
+        WriteLauncher(RedSquare + "\nprint('hello') Log.Warning('careful')");
+        var (exitCode, output, errors) = Run("run game --headless --fixed-step --size 100x120 --frames 200 --screenshot a.png --stats a.json");
+        Assert.Equal((0, "careful\n"), (exitCode, errors));
+        Assert.Contains("\nhello\n", output);
+
+        var picture = Texture2D.Decode(File.ReadAllBytes(Path.Combine(folder, "a.png")))!;
+        Assert.Equal((100, 120, Color.red), (picture.width, picture.height, picture.GetPixel(50, 90)));
+        Assert.NotEqual(Color.red, picture.GetPixel(50, 30));
+
+        var stats = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "a.json")))!;
+        Assert.Equal((100, 0), ((int)stats["frames"]!, (int)stats["allocatedBytesPerFrame"]!));
+        Assert.True((double)stats["medianFrameMs"]! > 0 && (int)stats["drawCalls"]! > 0);
+    }
+
+    [Fact]
+    public void APackedGamePlaysWithoutItsSourcesAndAFixedStepRunRepeats()
+    {
+        WriteLauncher("""
+            LuaHelper.ListenUpdate(function()
+              if Time.frameCount < 31 then return end
+              print(string.format("at %.2f", Time.time), Chance.value, math.random())
+              Application.Quit()
+            end)
+            """);
+        Assert.Equal(0, Run("pack game --out packed").exitCode);
+        Directory.Delete(Path.Combine(folder, "game"), recursive: true);
+
+        var first = Run("run packed --headless --fixed-step --data kept");
+        Assert.Contains("at 0.52", first.output);
+        Assert.Equal(first, Run("run packed --headless --fixed-step --data kept"));
+    }
+
+    [Theory]
+    [InlineData("run game --frams 3", "--frams")]
+    [InlineData("run game --size 540", "--size needs a width and a height")]
+    [InlineData("run game --frames 0", "--frames needs a whole number")]
+    [InlineData("play", "play")]
+    [InlineData("pack game", "--out")]
+    [InlineData("run nowhere", "nowhere is not a game")]
+    [InlineData("run game", "There is no display")]
+    [InlineData("run game --headless --frames 1 --screenshot game/scripts/launcher.lua/a.png", "launcher.lua")]
+    public void WhatTheUserCanMendIsToldInOneLine(string arguments, string expected)
+    {
+        WriteLauncher("");
+        var (exitCode, _, errors) = Run(arguments);
+        Assert.InRange(exitCode, 1, 2);
+        Assert.Contains(expected, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+}
