@@ -15,7 +15,7 @@ public sealed class KeystreamBenchmark : IBenchmark
     }
 }
 
-/// <summary>A large download from the sample's content host, which runs in another process and so allocates nothing here.</summary>
+/// <summary>A large download from the sample's content host, which runs in another process and so is not counted.</summary>
 public sealed class DownloadBenchmark : IBenchmark
 {
     private const int MiB = 1 << 20;

@@ -10,7 +10,7 @@ namespace Kestro.SampleServer;
 
 /// <param name="dataFolder">Where the servers keep what must outlast a run.</param>
 /// <param name="contentFolder">What the content host serves: the content folder of a packed game.</param>
-/// <param name="clientKey">What pre-login reports are signed with; the default is that of the sample's KestroUserCenterConfig.</param>
+/// <param name="clientKey">What pre-login reports are signed with; by default the sample game's key.</param>
 public sealed record ServerOptions(string dataFolder, string contentFolder, string clientKey = "sample-client-key");
 
 /// <summary>The sample's game server and web endpoints, on free loopback ports until disposed.</summary>
@@ -24,7 +24,8 @@ public sealed class LoopbackServers : IDisposable
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
-        builder.Logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace).SetMinimumLevel(LogLevel.Error);
+        builder.Logging.SetMinimumLevel(LogLevel.Error);
+        builder.Logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
 
         var gameServer = new GameServer(new PlayerStore(Path.Combine(options.dataFolder, "players")));
         ListenOptions web = null!, game = null!;

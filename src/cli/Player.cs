@@ -16,6 +16,7 @@ internal static class Player
 
         using var host = new DesktopHost(options with { title = game.settings.name });
         using var servers = folder == null ? new SampleServers(writableFolder, Path.Combine(game.folder, "616e64726f6964")) : null;
+        game = servers?.PointHere(game) ?? game;
         game.Start(writableFolder, DesktopPlatform.CreateServices());
         host.Run();
     }

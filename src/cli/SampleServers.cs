@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Text.Json;
+using System.Text.Json.Nodes;
 using Kestro.Engine;
 
 namespace Kestro.Cli;
@@ -10,10 +10,13 @@ namespace Kestro.Cli;
 /// </summary>
 public sealed class SampleServers : IDisposable
 {
+    private const string VersionFile = "ver.txt";
+
     /// <summary>How long the servers may take to stop before they are killed.</summary>
     public static readonly TimeSpan patience = TimeSpan.FromSeconds(5);
 
     private readonly Process process;
+    private readonly string dataFolder;
 
     /// <summary>Starts the servers, and leaves their addresses in the writable folder for the sample's scripts.</summary>
     /// <param name="contentFolder">What the content host is to serve.</param>
@@ -21,7 +24,8 @@ public sealed class SampleServers : IDisposable
     public SampleServers(string writableFolder, string contentFolder)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "Kestro.SampleServer.dll");
-        process = Process.Start(new ProcessStartInfo("dotnet", [program, Path.Combine(writableFolder, "server"), contentFolder])
+        dataFolder = Path.Combine(writableFolder, "server");
+        process = Process.Start(new ProcessStartInfo("dotnet", [program, dataFolder, contentFolder])
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
@@ -30,8 +34,7 @@ public sealed class SampleServers : IDisposable
         try
         {
             string addresses = process.StandardOutput.ReadLine() ?? throw new IOException("The sample's servers did not start.");
-            using var json = JsonDocument.Parse(addresses);
-            webUrl = json.RootElement.GetProperty(nameof(webUrl)).GetString()!;
+            webUrl = (string)JsonNode.Parse(addresses)![nameof(webUrl)]!;
             AtomicFile.Write(Path.Combine(writableFolder, "servers.json"), addresses);
         }
         catch
@@ -43,6 +46,26 @@ public sealed class SampleServers : IDisposable
 
     /// <summary>The base address of the web endpoints.</summary>
     public string webUrl { get; }
+
+    /// <summary>
+    /// The same game, but with a version file that sends the pre-login report here. The boot reads that file before any script
+    /// runs, and the packed folder is shared by every run, so this one gets a folder of links to it.
+    /// </summary>
+    public PackedGame PointHere(PackedGame game)
+    {
+        var view = new DirectoryInfo(Path.Combine(dataFolder, "game"));
+        if (view.Exists)
+            view.Delete(recursive: true);
+        view.Create();
+        foreach (var entry in new DirectoryInfo(game.folder).EnumerateFileSystemInfos().Where(entry => entry.Name != VersionFile))
+            File.CreateSymbolicLink(Path.Combine(view.FullName, entry.Name), entry.FullName);
+
+        string shipped = Path.Combine(game.folder, VersionFile);
+        var version = JsonNode.Parse(File.Exists(shipped) ? File.ReadAllText(shipped) : "{}")!;
+        version["logdata_url"] = new JsonArray(webUrl);
+        AtomicFile.Write(Path.Combine(view.FullName, VersionFile), version.ToJsonString());
+        return new PackedGame(view.FullName);
+    }
 
     public void Dispose()
     {

@@ -22,7 +22,8 @@ public sealed class SampleServerTests : EngineTest
         using var tail = Get(servers.webUrl + "/content/6162.ab", new RangeHeaderValue(7, null));
         Assert.Equal(HttpStatusCode.PartialContent, tail.StatusCode);
         Assert.Equal("789", new StreamReader(tail.Content.ReadAsStream()).ReadToEnd());
-        Assert.All(["00.ab", "..%2F00.ab"], name => Assert.Equal(HttpStatusCode.NotFound, Get($"{servers.webUrl}/content/{name}").StatusCode));
+        Assert.Equal(HttpStatusCode.NotFound, Get(servers.webUrl + "/content/00.ab").StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, Get(servers.webUrl + "/content/..%2F00.ab").StatusCode);
     }
 
     [Fact]
@@ -39,8 +40,8 @@ public sealed class SampleServerTests : EngineTest
         StepUntil(() => events.Contains(NetEventType.CLOSE));
         Assert.Empty(answers);
 
-        Converse((MessageType.LogIn, "../a"), (MessageType.Save, "{\"a\":1}"), (MessageType.Save, "{"), (MessageType.LogIn, "../a"),
-            (MessageType.LogIn, "b"));
+        Converse((MessageType.LogIn, "../a"), (MessageType.Save, "{\"a\":1}"), (MessageType.Save, "{"),
+            (MessageType.LogIn, "../a"), (MessageType.LogIn, "b"));
         StepUntil(() => answers.Count == 5);
         Assert.Equal(("{}", 1, 0), (answers[0].ReadString(), answers[1].ReadByte(), answers[2].ReadByte()));
         Assert.Equal(("{\"a\":1}", "{}"), (answers[3].ReadString(), answers[4].ReadString()));
@@ -77,8 +78,8 @@ public sealed class SampleServerTests : EngineTest
     }
 
     [Fact]
-    public void TheCommandLineDoesNotNeedTheWebFramework() =>
-        Assert.DoesNotContain("AspNetCore", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Kestro.Cli.runtimeconfig.json")));
+    public void TheCommandLineDoesNotNeedTheWebFramework() => Assert.DoesNotContain(
+        "AspNetCore", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Kestro.Cli.runtimeconfig.json")));
 
     private static HttpResponseMessage Get(string url, RangeHeaderValue? range = null) =>
         http.Send(new HttpRequestMessage(HttpMethod.Get, url) { Headers = { Range = range } });

@@ -2,7 +2,7 @@ using Kestro.SampleServer;
 
 namespace Kestro.Tests;
 
-/// <summary>The sample's update module, in a small game of its own, between the real packer and the sample's content host.</summary>
+/// <summary>The sample's update module, in a small game of its own, between the real packer and the content host.</summary>
 public sealed class UpdateFlowTests : GameTest
 {
     private const int LargeSize = 600_000;
@@ -49,7 +49,8 @@ public sealed class UpdateFlowTests : GameTest
             equal(asset.text:sub(1, 3), "new")
             """);
 
-        var progress = messages.Where(line => line.StartsWith("progress ", StringComparison.Ordinal)).Select(line => double.Parse(line[9..]));
+        var progress = messages.Where(line => line.StartsWith("progress ", StringComparison.Ordinal))
+            .Select(line => double.Parse(line["progress ".Length..]));
         Assert.Equal(progress.Order(), progress);
         Assert.Equal((0, 1), (progress.First(), progress.Last()));
         Assert.Equal("up to date", Update());

@@ -16,13 +16,15 @@ public sealed class PreLoginTests : GameTest
         StepUntil(() => messages.Contains("Report:thanks"), 0);
 
         var request = Assert.Single(service.requests);
-        var fields = request.body.Split('&').Select(pair => pair.Split('=')).ToDictionary(p => p[0], p => Uri.UnescapeDataString(p[1]));
+        var fields = request.body.Split('&').Select(pair => pair.Split('='))
+            .ToDictionary(pair => pair[0], pair => Uri.UnescapeDataString(pair[1]));
         Assert.Equal(("POST", "/api/stat/prelogin"), (request.method, request.path));
         Assert.Equal(
             "event_id event_sn event_info ext_info client_id open_udid os_type os device_info client_ver timestamp appid sig",
             string.Join(' ', fields.Keys));
         Assert.InRange(DateTimeOffset.UtcNow.ToUnixTimeSeconds() - long.Parse(fields["timestamp"]), 0, 300);
-        string signed = $"secretappbase1.0.0{Device.model}Begin0{fields["open_udid"]}{Device.operatingSystem}android{fields["timestamp"]}";
+        string signed = $"secretappbase1.0.0{Device.model}Begin0{fields["open_udid"]}"
+            + $"{Device.operatingSystem}android{fields["timestamp"]}";
         Assert.Equal(CryptographHelper.Md5String(signed), fields["sig"]);
         Assert.Contains("post:Begin", messages);
     }

@@ -57,7 +57,7 @@ internal sealed class ConsoleSession
         while (!text.IsEmpty);
     }
 
-    /// <summary>The oldest packet from the tool, or null. With <paramref name="wait"/>, null only once the tool is gone.</summary>
+    /// <summary>The tool's oldest packet, or null. With <paramref name="wait"/>, null only once the tool is gone.</summary>
     public Packet? Take(bool wait)
     {
         lock (packetQueue)

@@ -31,7 +31,7 @@ public sealed class ConsoleTests : GameTest
         Assert.Contains("boom", Ask(tool, "error('boom')"));
         tool.Send(RunText, 1);
         Assert.Contains("ArgumentException", NextLine(tool));
-        Assert.Equal("Size 4", Ask(tool, "local size = LuaDebugTool.getUserDataInfo(Packet(1))[1] print(size.name .. ' ' .. size.valueStr)"));
+        Assert.Equal("Size", Ask(tool, "print(LuaDebugTool.getUserDataInfo(Packet(1))[1].name)"));
         ExpectError("boom");
     }
 

@@ -11,7 +11,8 @@ public sealed class LuaDebugToolTests
         Assert.Equal(items, Describe(new object?[] { 1, null }));
         Assert.Equal(items, Describe(new List<int?> { 1, null }));
         Assert.Equal(items, Describe(new ArrayList { 1, null }));
-        Assert.Equal(["[a] System.Int32 1", "[b] System.Int32 2"], Describe(new SortedList<string, int> { ["b"] = 2, ["a"] = 1 }));
+        var sorted = new SortedList<string, int> { ["b"] = 2, ["a"] = 1 };
+        Assert.Equal(["[a] System.Int32 1", "[b] System.Int32 2"], Describe(sorted));
         Assert.Equal(["[a] System.String x"], Describe(new Hashtable { ["a"] = "x" }));
         Assert.Equal(LuaIdeDebugInsTypeEnum.List, LuaDebugTool.getInsType(typeof(Names)));
         Assert.Equal(LuaIdeDebugInsTypeEnum.None, LuaDebugTool.getInsType(typeof(Queue<int>)));
