@@ -100,7 +100,8 @@ public sealed class ConnectionProxy
 
     private void HandleError(Link link, string why)
     {
-        Log.Info("[CONNECT ERROR]" + why);
+        // Closing a link fails whatever was waiting on it, and that is not worth a stack trace at every quit.
+        Log.Info("[CONNECT ERROR]" + (link == Volatile.Read(ref current) ? why : why.Split('\n')[0]));
         try
         {
             Close(link);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kestro.Cli;
 using Kestro.SampleServer;
 
 namespace Kestro.Tests;
@@ -43,6 +44,23 @@ public sealed class PreLoginTests : GameTest
         var taken = File.ReadLines(Path.Combine(scratch, "prelogin.jsonl")).Select(line => JsonElement.Parse(line));
         Assert.Equal(["", "a=b&c 中"], taken.Select(report => report.GetProperty("event_info").GetString()));
         ExpectError("Report Error");
+    }
+
+    [Fact]
+    public void TheSampleReportsToItsChildServersWithoutAChangeToItsPackedFolder()
+    {
+        Write("resources/KestroUserCenterConfig.asset.yaml", "class: KestroUserCenter\n_appid: a\n_clientkey: sample-client-key");
+        Write("data/ver.txt", "{\"channel\": \"kept\"}");
+        Pack();
+        using var servers = new SampleServers(writableFolder, scratch);
+
+        // As in a second run, which finds the links of the first.
+        servers.PointHere(new PackedGame(packedFolder));
+        servers.PointHere(new PackedGame(packedFolder)).Start(writableFolder, platform);
+        StepUntil(() => messages.Contains("Report:ok"), 0);
+
+        Assert.Equal("kept", AppConfig.GetChannel());
+        Assert.DoesNotContain("logdata_url", File.ReadAllText(Path.Combine(packedFolder, "ver.txt")));
     }
 
     [Theory]

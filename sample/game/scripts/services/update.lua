@@ -155,7 +155,10 @@ end
 
 function update.run(hosts, callbacks)
   HTTPLoader.DownloadTo(hosts, MANIFEST, FETCHED_MANIFEST,
-    function() updateTo(readManifest(FETCHED_MANIFEST), hosts, callbacks) end,
+    function()
+      updateTo(readManifest(FETCHED_MANIFEST), hosts, callbacks)
+      os.remove(FETCHED_MANIFEST)
+    end,
     function() callbacks.onFailure(update.UNREACHABLE) end)
 end
 
