@@ -24,6 +24,14 @@ public sealed class Canvas : Component
 
     internal readonly CanvasBatcher batcher = new();
 
+    /// <summary>Raised each frame when all layouts and graphics are up to date, and nothing moves before they are drawn.</summary>
+    [NotScriptable]
+    public static event Action? rebuilt
+    {
+        add => Canvases.rebuilt += value;
+        remove => Canvases.rebuilt -= value;
+    }
+
     /// <summary>In camera mode with no camera, the canvas is an overlay.</summary>
     [field: Authored] public RenderMode renderMode { get; set => Change(ref field, value); }
 

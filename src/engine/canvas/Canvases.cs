@@ -15,6 +15,8 @@ internal static class Canvases
     private static bool isTreeDirty;
     private static int seenReorderings;
 
+    public static event Action? rebuilt;
+
     /// <summary>The frontmost graphic that takes a press at the point.</summary>
     public static Graphic? GraphicAt(Vector2 screenPoint)
     {
@@ -43,6 +45,8 @@ internal static class Canvases
         Layout.RebuildDirty();
         for (var round = 0; round < MaxRounds && dirtyGraphics.Count > 0; round++)
             RebuildGraphics();
+        foreach (var listener in Delegate.EnumerateInvocationList(rebuilt))
+            Log.Guard(listener);
     }
 
     public static void Enqueue(Graphic graphic)
