@@ -2,7 +2,7 @@
 --
 -- A function of C# never raises, since the error would unwind through managed frames. When it fails it returns a nil for
 -- each of its results and then a message, and whoever called it here raises that.
-local bind, importClass, loadScript, printLine, reportError = ...
+local bind, importClass, loadScript, printLine, reportError, nextRandom, seedRandom = ...
 
 local error, next, rawget, rawset, select, type, tostring = error, next, rawget, rawset, select, type, tostring
 local setmetatable, loadstring, xpcall = setmetatable, loadstring, xpcall
@@ -182,6 +182,18 @@ function print(...)
   local parts = { ... }
   for i = 1, select("#", ...) do parts[i] = tostring(parts[i]) end
   printText(concat(parts, "\t"))
+end
+
+-- Lua's own generator is the C library's, which the graphics driver and others draw from too: no seed would repeat.
+local floor = math.floor
+math.randomseed = guard(seedRandom, 1, 0)
+
+function math.random(low, high)
+  if not low then return nextRandom() end
+  if not high then low, high = 1, low end
+  low, high = floor(low), floor(high)
+  if low > high then error("bad argument to 'random' (interval is empty)", 2) end
+  return low + floor(nextRandom() * (high - low + 1))
 end
 
 -- Lua 5.1 walks tables only, so a collection of C# is walked through a copy.

@@ -15,6 +15,8 @@ internal sealed unsafe class Binder(TypeCatalog catalog)
     private int classIds;
     private int[] metatables = new int[64];
 
+    private Random random = new(Chance.generator.Next());
+
     private sealed record Callback(LuaState state, Binding binding);
 
     public int errorHandler { get; private set; }
@@ -32,7 +34,9 @@ internal sealed unsafe class Binder(TypeCatalog catalog)
         PushBinding(stack, new Binding("require", 1, 2, Load));
         PushBinding(stack, new Binding("print", 1, 0, Print));
         PushBinding(stack, new Binding("__gc", 1, 0, Report));
-        if (lua_pcall(stack.thread, 5, 4, 0) != 0)
+        PushBinding(stack, new Binding("random", 0, 1, NextRandom));
+        PushBinding(stack, new Binding("randomseed", 1, 0, SeedRandom));
+        if (lua_pcall(stack.thread, 7, 4, 0) != 0)
             throw new LuaException(stack.TextAt(-1));
         classIds = luaL_ref(stack.thread, RegistryIndex);
         makeClass = luaL_ref(stack.thread, RegistryIndex);
@@ -196,6 +200,18 @@ internal sealed unsafe class Binder(TypeCatalog catalog)
         lua_pushnil(stack.thread);
         stack.PushText(reason);
         return 2;
+    }
+
+    private int NextRandom(LuaStack stack)
+    {
+        lua_pushnumber(stack.thread, random.NextDouble());
+        return 1;
+    }
+
+    private int SeedRandom(LuaStack stack)
+    {
+        random = new Random((int)stack.Read<long>(1));
+        return 0;
     }
 
     private static int Print(LuaStack stack)
