@@ -5,7 +5,7 @@ namespace Kestro.Engine;
 /// <summary>One line of a laid-out text.</summary>
 /// <param name="startIndex">The index in the text of the line's first character.</param>
 /// <param name="width">The width, without the blanks at which the line was wrapped.</param>
-public readonly record struct TextLine(int startIndex, float left, float top, float width, float height);
+public readonly record struct TextLine(int startIndex, float left, float top, float width, float height, float baseline);
 
 /// <summary>Where a caret stands before a character, at the top of its line, and how far it moves to pass it.</summary>
 public readonly record struct TextCharacter(Vector2 position, float advance);
@@ -115,7 +115,7 @@ public sealed class TextGenerator
         float baseline = Snap(top - line.ascent);
         left = Snap(left);
         top = Snap(top);
-        lineList.Add(new TextLine(line.start, left, top, line.width, line.height));
+        lineList.Add(new TextLine(line.start, left, top, line.width, line.height, baseline));
 
         ReadOnlySpan<TextCell> cells = Layout.cells[line.start..line.end];
         float pen = 0;

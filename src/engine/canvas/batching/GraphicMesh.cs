@@ -8,7 +8,7 @@ internal sealed class GraphicMesh
     private readonly List<Vertex> vertices = [];
     private readonly List<int> indices = [];
 
-    // Empty unless the mesh uses more than one texture coordinate, which few do.
+    // Empty unless the mesh has normals of its own or more than one texture coordinate, which few do.
     private readonly List<VertexDetail> details = [];
 
     public Material? material;
@@ -38,6 +38,7 @@ internal sealed class GraphicMesh
             box = box.Union(new Box(vertex.position.AsVector2(), vertex.position.AsVector2()));
             hasDetails |= vertex.uv0.Z != 0 || vertex.uv0.W != 0;
             hasDetails |= vertex.uv1 != default || vertex.uv2 != default || vertex.uv3 != default;
+            hasDetails |= vertex.normal != -Vector3.UnitZ && vertex.normal != default;
         }
 
         bounds = box;

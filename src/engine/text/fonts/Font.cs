@@ -12,7 +12,11 @@ public enum FontStyle
 
 /// <summary>The measures of one character's quad, in pixels, from the pen on the baseline.</summary>
 /// <param name="advance">How far the pen moves on.</param>
-public readonly record struct GlyphInfo(float advance, float left, float top, float width, float height);
+public readonly record struct GlyphInfo(float advance, float left, float top, float width, float height)
+{
+    /// <summary>The height without the quad's clear margin.</summary>
+    public float inkHeight => Math.Max(0, height - 2 * GlyphAtlas.Margin);
+}
 
 /// <summary>
 /// A typeface whose glyphs are drawn on demand, at any size. Characters that it lacks come from the system's fonts.

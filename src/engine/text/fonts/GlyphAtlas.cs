@@ -24,7 +24,7 @@ internal static class GlyphAtlas
     private const float SizeSteps = 4;
 
     // The clear margin is part of the quad, so that its edges stay smooth when it is turned or scaled.
-    private const int Margin = 1;
+    public const int Margin = 1;
     private const int SolidCorner = 4;
 
     private static readonly Dictionary<(Glyph glyph, float size), GlyphImage> images = [];
