@@ -6,5 +6,7 @@ public static class DesktopPlatform
     public static PlatformServices CreateServices() => new()
     {
         native = new DesktopNativeLayer(),
+        adjust = new DesktopAdjust(),
+        gameAnalytics = new DesktopGameAnalytics(),
     };
 }

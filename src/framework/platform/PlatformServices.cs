@@ -12,4 +12,10 @@ public sealed record PlatformServices
     }
 
     public required INativeLayer native { get; init; }
+
+    /// <summary>None in a build that does not carry the service, which the publisher suite allows for.</summary>
+    public IAdjustService? adjust { get; init; }
+
+    /// <inheritdoc cref="adjust"/>
+    public IGameAnalyticsService? gameAnalytics { get; init; }
 }
