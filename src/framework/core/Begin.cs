@@ -6,11 +6,18 @@ namespace Kestro;
 [NotScriptable]
 public sealed class Begin : Component
 {
+    private const float TallRatio = 2;
+
     private static readonly Vector2 referenceResolution = new(900, 1600);
     private static readonly Action startScripts = () => LuaEntry.instance.BeginLua();
 
     /// <summary>Starts the outside services, and the scripts once those are up.</summary>
-    public void Init() => NativeExtension.instance.InitSDKS(startScripts);
+    public void Init()
+    {
+        // A hook left by the scripts before a restart would call into their closed machine.
+        TText.getValueFunc = null;
+        NativeExtension.instance.InitSDKS(startScripts);
+    }
 
     protected override void WhenStarted()
     {
@@ -32,6 +39,10 @@ public sealed class Begin : Component
         var scale = screen / referenceResolution;
         var resolution = screen / MathF.Max(1, MathF.Min(scale.X, scale.Y));
         Log.Info($"SetResoulution:({resolution.X:F1}, {resolution.Y:F1})");
+
+        if (TallScreen.ratio > TallRatio)
+            NotchAdjust.isNotch = true;
+        KestroSDKUI.instance.ShowSplash(true);
 
         // A game without a version file has no statistics service, and is not to start with an error for that.
         if (File.Exists(KestroUserCenter.versionFile))

@@ -63,7 +63,7 @@ public sealed class Material : EngineObject
 
     private Vector4 mainTiling
     {
-        get => HasProperty(ShaderProperties.MainTiling) ? GetVector(ShaderProperties.MainTiling) : new Vector4(1, 1, 0, 0);
+        get => GetTiling(ShaderProperties.MainTiling);
         set => SetVector(ShaderProperties.MainTiling, value);
     }
 
@@ -137,8 +137,10 @@ public sealed class Material : EngineObject
     public void SetTextureOffset(string name, Vector2 offset)
     {
         int id = ShaderProperties.TilingIdOf(name);
-        SetVector(id, GetVector(id) with { Z = offset.X, W = offset.Y });
+        SetVector(id, GetTiling(id) with { Z = offset.X, W = offset.Y });
     }
+
+    private Vector4 GetTiling(int id) => HasProperty(id) ? GetVector(id) : new Vector4(1, 1, 0, 0);
 
     private PropertyBlock Holder(int id) => properties.Has(id) ? properties : shader.defaults;
 }

@@ -64,6 +64,13 @@ public sealed class ShaderAnimation : TTweenAnimation
     public Color fromC = Color.white;
     public Color toC = Color.black;
 
+    protected override void WhenStarted()
+    {
+        base.WhenStarted();
+        if (GetComponent<TImage>() is { } image)
+            mat = image.material;
+    }
+
     protected override void TweenPlayIntervarl(float value)
     {
         if (!IsAlive(mat))
