@@ -47,12 +47,7 @@ public partial class TText : TextGraphic, IGrayable
         set
         {
             StopRoutine(tweenCor);
-            if (getFontValueFunc is { isAlive: true } hook)
-            {
-                updateFont(hook.Invoke<string, object>(font.name) as string
-                    ?? throw new InvalidCastException("TText.getFontValueFunc must return the name of a font."));
-            }
-
+            ApplyFontHook();
             bool isChanged = (value ?? "") != rawText;
             base.text = value;
             if (isChanged)
@@ -119,6 +114,16 @@ public partial class TText : TextGraphic, IGrayable
         var wrapped = GetSettings(new Vector2(maxWidth, 0)) with { horizontalOverflow = HorizontalOverflow.Wrap };
         float height = generator.GetPreferredHeight(text, wrapped) / pixelsPerUnit;
         return new Vector2(Math.Min(UnwrappedWidth(text), maxWidth), Math.Max(height, minHeight));
+    }
+
+    /// <summary>Changes to the font that the scripts want in place of the current one.</summary>
+    internal void ApplyFontHook()
+    {
+        if (getFontValueFunc is { isAlive: true } hook)
+        {
+            updateFont(hook.Invoke<string, object>(font.name) as string
+                ?? throw new InvalidCastException("TText.getFontValueFunc must return the name of a font."));
+        }
     }
 
     protected override void WhenCreated()
