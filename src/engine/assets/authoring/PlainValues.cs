@@ -39,6 +39,7 @@ internal static class PlainValues
         : type == typeof(Color) ? Colour(node)
         : type == typeof(Color32) ? (Color32)Colour(node)
         : type == typeof(Curve) ? CurveOf(node)
+        : type == typeof(SharedString) && node.shape == AuthoredShape.Text ? new SharedString(node.text)
         : null;
 
     private static float Number(AuthoredNode node) => (float)Scalar(node, typeof(float));

@@ -8,6 +8,9 @@ public abstract class DataAsset : EngineObject
     {
     }
 
+    /// <summary>What is wrong with the filled fields as a whole, if anything. It stops the packer, and fails a load.</summary>
+    internal virtual string? FindMistake() => null;
+
     /// <summary>Makes the asset that a document describes, with its fields still at their defaults.</summary>
     internal static DataAsset Create(AuthoredNode document) => (DataAsset)Activator.CreateInstance(ClassOf(document), true)!;
 
@@ -25,6 +28,10 @@ public sealed class DataAssetDecoder : DocumentDecoder
 {
     public override EngineObject Create(AuthoredNode document, IAssetSource assets) => DataAsset.Create(document);
 
-    public override void Fill(EngineObject asset, AuthoredNode document, IAssetSource assets) =>
+    public override void Fill(EngineObject asset, AuthoredNode document, IAssetSource assets)
+    {
         new ValueReader(assets).Fill(asset, document, ValueReader.classKey);
+        if (((DataAsset)asset).FindMistake() is { } mistake)
+            throw document.Error(mistake);
+    }
 }

@@ -14,6 +14,14 @@ public sealed partial class LuaHelper : Component, ISington
     [ScriptWriteOnly]
     public static Action<string>? eventReloadLua;
 
+    /// <summary>Makes the handler of an action in a behaviour tree, from its name.</summary>
+    [ScriptWriteOnly]
+    public static Func<string, LuaAction, LuaAITaskHandler?>? eventCreateAITask;
+
+    /// <summary>Makes the handler of a condition in a behaviour tree, from its name.</summary>
+    [ScriptWriteOnly]
+    public static Func<string, LuaCondition, LuaAITaskHandler?>? eventCreateAICondition;
+
     private static bool isCloseInput;
     private static EventSystem? cacheES;
 
@@ -90,6 +98,8 @@ public sealed partial class LuaHelper : Component, ISington
     {
         enterKeyDown = null;
         escKeyDown = null;
+        eventCreateAITask = null;
+        eventCreateAICondition = null;
     }
 
     private static void Raise(Action? subscribers) => Raise(subscribers, false, static (subscriber, _) => subscriber());
