@@ -70,7 +70,7 @@ public sealed unsafe class GlDevice : IGraphicsDevice
         // Whatever may make an object, and so disturb the bindings, comes before the bindings that it would disturb.
         GlTarget? surface = TargetOf(target);
         ShaderPass pass = call.pass;
-        GlProgram program = ProgramOf(pass, call.material.keywords);
+        GlProgram program = ProgramOf(pass, call.keywords);
         if (!program.isUsable)
         {
             pass = Shader.error.passes[0];

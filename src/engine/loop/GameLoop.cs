@@ -37,6 +37,7 @@ public static class GameLoop
         EventSystem.DispatchFrame();
         Updates.normal.Run();
         Routine.RunDue(atEndOfFrame: false);
+        ClipPlayer.StepAll();
 
         // What this frame has made so far is started before it is first drawn.
         Updates.RunStarts();

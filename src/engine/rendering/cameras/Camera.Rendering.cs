@@ -109,6 +109,7 @@ public sealed partial class Camera
         Color background = targetTexture is null ? backgroundColor with { a = 1 } : Graphics.Premultiplied(backgroundColor);
         if (clearMode != ClearMode.Nothing)
             Graphics.device.Clear(clearMode == ClearMode.Color ? background : null, true);
+        Lighting.SetShaderGlobals();
         queue.Draw(this);
     }
 

@@ -30,6 +30,10 @@ public readonly record struct DrawCall(
 {
     public bool usesDepth => Graphics.view.usesDepth;
 
+    /// <summary>The material's keywords, and the lightmap's when the renderer brings one.</summary>
+    public KeywordSet keywords =>
+        overrides?.Has(Lighting.lightmapId) == true ? material.keywords.With(Lighting.LightmapKeyword, true) : material.keywords;
+
     /// <summary>Whether the model matrix turns the triangles inside out.</summary>
     public bool isMirrored => model.GetDeterminant() < 0;
 

@@ -36,9 +36,7 @@ public sealed class MeshRenderer : Renderer
 
     protected override void Draw(int slot, Material? material)
     {
-        if (mesh is not { } shape)
-            return;
-        IndexRange range = shape.RangeOf(Math.Min(slot, shape.subMeshCount - 1));
-        Graphics.Draw(shape.geometry, range, transform.worldMatrix, material, null, overrides);
+        if (mesh is { } shape)
+            DrawSubMesh(shape, shape.geometry, slot, material);
     }
 }

@@ -4,8 +4,16 @@ namespace Kestro.Engine;
 [Scriptable]
 public abstract class Renderer : Component, IDrawSource
 {
+    private static readonly PropertyBlock lightmapped = new();
+
     public int sortingLayer;
     public int sortingOrder;
+
+    /// <summary>Which of the scene's <see cref="Lighting.lightmaps"/> lights a mesh; -1 for none.</summary>
+    public int lightmapIndex = -1;
+
+    /// <summary>Where in its lightmap the mesh lies: the scale, then the offset, of texture channel 1.</summary>
+    public Vector4 lightmapScaleOffset = new(1, 1, 0, 0);
 
     [Authored("materials")]
     private Material?[] slots = [];
@@ -95,6 +103,21 @@ public abstract class Renderer : Component, IDrawSource
 
     /// <summary>Draws, with <see cref="Graphics.Draw"/>, what belongs to one of the materials.</summary>
     protected abstract void Draw(int slot, Material? material);
+
+    /// <summary>Draws the sub-mesh that belongs to a material, with the lightmap if there is one.</summary>
+    /// <param name="geometry">The mesh's own, or a posed copy.</param>
+    private protected void DrawSubMesh(Mesh mesh, Geometry geometry, int slot, Material? material)
+    {
+        PropertyBlock? values = overrides;
+        if (Lighting.current.LightmapAt(lightmapIndex) is { } lightmap)
+        {
+            values = lightmapped;
+            GetPropertyBlock(values);
+            values.SetTexture(Lighting.lightmapId, lightmap);
+            values.SetVector(Lighting.lightmapTilingId, lightmapScaleOffset);
+        }
+        Graphics.Draw(geometry, mesh.RangeOf(Math.Min(slot, mesh.subMeshCount - 1)), transform.worldMatrix, material, null, values);
+    }
 
     protected PropertyBlock EditOverrides() => overrides ??= new PropertyBlock();
 
