@@ -14,6 +14,8 @@ public sealed class Begin : Component
     /// <summary>Starts the outside services, and the scripts once those are up.</summary>
     public void Init()
     {
+        // A hook left by the scripts before a restart would call into their closed machine.
+        TText.getValueFunc = null;
         NativeExtension.instance.InitSDKS(startScripts);
     }
 

@@ -69,16 +69,29 @@ public sealed class BootOverlayTests : GameTest
     }
 
     [Fact]
-    public void RestartShowsTheSplashAgain()
+    public void RestartShowsTheSplashAgain_AndDropsTheTextHook()
     {
         Boot();
         var first = overlay;
         first.ShowSplash(false);
+        TText.getValueFunc = key => key;
 
         LuaHelper.ReStart();
         Boot();
 
         Assert.False(EngineObject.IsAlive(first));
         Assert.True(overlay.splash.isActiveAndEnabled);
+        Assert.Null(TText.getValueFunc);
+    }
+
+    [Fact]
+    public void VersionLabelShowsTheAppsAndTheContents()
+    {
+        Write("game.yaml", "{ version: 1.0.12, contentVersion: 1.0.57 }");
+        Boot();
+        var label = new SceneObject().AddComponent<TText>();
+        label.sceneObject.AddComponent<ShowVersionText>().label = label;
+        Step();
+        Assert.Equal("v1.0.12(57)", label.text);
     }
 }

@@ -74,6 +74,20 @@ public sealed class AnimationTests : EngineTest
         Assert.False(animation.isPlaying);
     }
 
+    [Fact]
+    public void AlignedTextStartsByTheRealClock()
+    {
+        var animation = Add<TextAnimation>();
+        (animation.text, animation.texts) = (Add<TText>(), [.. "abcdefgh".Select(letter => $"{letter}")]);
+        (animation.fps, animation.clockAlign, animation.isAutoPlay, animation.enabled) = (4, true, true, false);
+        Step(1, 10.5f);
+
+        animation.enabled = true;
+        Step();
+
+        Assert.Equal("c", animation.text.text);
+    }
+
     [Theory]
     [InlineData(true, 0, TweenPlayType.Normal, false, 0, "0 0.5 1")]
     [InlineData(true, 0.5f, TweenPlayType.Normal, false, 0, "0 0 0 0.5 1")]

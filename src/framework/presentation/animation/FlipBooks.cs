@@ -46,3 +46,29 @@ public sealed class ImageAnimation : FrameAnimation
         }
     }
 }
+
+/// <summary>Shows strings in turn in a label.</summary>
+[Scriptable]
+public sealed class TextAnimation : FrameAnimation
+{
+    public List<string> texts = [];
+    public TText? text;
+
+    /// <summary>Whether it starts by the real clock, so that all such animations of one length and speed run in step.</summary>
+    public bool clockAlign;
+
+    protected override void LoadFrame() => length = texts.Count;
+
+    protected override void PlayIntervarl()
+    {
+        if (IsAlive(text) && IsCurrentFrameIn(texts.Count))
+            text.text = texts[currentFrame];
+    }
+
+    protected override void WhenEnabled()
+    {
+        base.WhenEnabled();
+        if (clockAlign && length > 0)
+            fframe = (float)(Time.preciseUnscaledTime * fps % length);
+    }
+}
