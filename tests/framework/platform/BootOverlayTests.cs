@@ -71,10 +71,9 @@ public sealed class BootOverlayTests : GameTest
     [Fact]
     public void RestartShowsTheSplashAgain_AndDropsTheTextHook()
     {
-        Boot();
+        RunLua("TText.getValueFunc = function(key) return key end");
         var first = overlay;
         first.ShowSplash(false);
-        TText.getValueFunc = key => key;
 
         LuaHelper.ReStart();
         Boot();
