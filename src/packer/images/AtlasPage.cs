@@ -33,7 +33,7 @@ internal sealed class AtlasPage(int width)
         return pages;
     }
 
-    public byte[] PaintPng()
+    public Texture2D Paint()
     {
         var texture = new Texture2D(Array.FindLastIndex(skyline, filled => filled > 0) + 1, skyline.Max());
         var pixels = new Color32[texture.width * texture.height];
@@ -50,7 +50,7 @@ internal sealed class AtlasPage(int width)
             }
         }
         texture.SetPixels(pixels);
-        return texture.EncodeToPng();
+        return texture;
     }
 
     private static int Padded(int size) => size + 2 * padding;

@@ -13,9 +13,8 @@ internal sealed class ImageImporter : Importer
     public override void Import(Source source, BundleBuilder bundle)
     {
         var picture = Picture.Read(source.file, source.imageSettings?.ReadYaml());
-        byte[] imageFile = Picture.IsDrawing(source.file) ? picture.pixels.EncodeToPng() : source.file.Read();
         picture.AddSprite(bundle, source.name, source.name, 0, 0);
-        bundle.Add<TextureDecoder>(source.name, typeof(Texture2D), picture.settings.PackTexture(imageFile));
+        picture.settings.AddTexture(bundle, source.name, picture.pixels, Picture.IsDrawing(source.file) ? null : source.file.Read());
     }
 }
 
@@ -43,15 +42,14 @@ internal sealed class AtlasImporter : Importer
             throw large.file.Error($"an image in an atlas can be at most {largestImage} pixels a side");
 
         // Images that are sampled in different ways cannot share a texture.
-        var pages = pictures.GroupBy(picture => (picture.settings.filter, picture.settings.mipmaps))
+        var pages = pictures.GroupBy(picture => (picture.settings.filter, picture.settings.mipmaps, picture.settings.splitAlpha))
             .SelectMany(AtlasPage.Arrange);
         foreach (var (number, page) in pages.Index())
         {
             string textureName = $"{source.name}#{number}";
             foreach (var (picture, x, y) in page.placed)
                 picture.AddSprite(bundle, picture.name, textureName, x, y);
-            bundle.Add<TextureDecoder>(
-                textureName, typeof(Texture2D), page.placed[0].picture.settings.PackTexture(page.PaintPng()));
+            page.placed[0].picture.settings.AddTexture(bundle, textureName, page.Paint());
         }
 
         var names = pictures.ConvertAll(picture => picture.name);

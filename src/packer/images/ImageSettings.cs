@@ -23,6 +23,10 @@ internal sealed class ImageSettings
     [field: Authored]
     public bool mipmaps { get; set; }
 
+    /// <summary>Ships the colour and the alpha as two opaque textures, which the kit's images put together again.</summary>
+    [field: Authored]
+    public bool splitAlpha { get; set; }
+
     public static ImageSettings Of(AuthoredNode? document, string imageName)
     {
         var settings = new ImageSettings();
@@ -46,5 +50,21 @@ internal sealed class ImageSettings
             throw stray.Unknown("image", stray.key, names);
     }
 
-    public byte[] PackTexture(byte[] imageFile) => TextureDecoder.Encode(imageFile, filter, wrap, mipmaps);
+    /// <summary>Adds a texture to a bundle, and its alpha texture if it is split.</summary>
+    /// <param name="imageFile">The pixels as a file that can ship as it is, if there is one.</param>
+    public void AddTexture(BundleWriter bundle, string name, Texture2D pixels, byte[]? imageFile = null)
+    {
+        if (splitAlpha)
+        {
+            Add(name, AlphaSplit.ColourOf(pixels));
+            Add(AlphaSplit.AlphaNameOf(name), AlphaSplit.AlphaOf(pixels));
+        }
+        else
+        {
+            Add(name, imageFile ?? pixels.EncodeToPng());
+        }
+
+        void Add(string textureName, byte[] file) =>
+            bundle.Add<TextureDecoder>(textureName, typeof(Texture2D), TextureDecoder.Encode(file, filter, wrap, mipmaps));
+    }
 }

@@ -35,13 +35,18 @@ internal sealed record Picture(SourceFile file, Texture2D pixels, ImageSettings 
     public void AddSprite(BundleWriter bundle, string spriteName, string textureName, int x, int y)
     {
         var border = settings.border * density;
-        var fields = Yaml.Map(
-            ("texture", textureName),
+        (string field, string name)[] textures = settings.splitAlpha
+            ? [("texture", textureName), ("alphaTexture", AlphaSplit.AlphaNameOf(textureName))]
+            : [("texture", textureName)];
+        var fields = Yaml.Map([
+            .. textures,
             ("textureRect", new[] { x, y, pixels.width, pixels.height }),
             ("pivot", new[] { settings.pivot.X, settings.pivot.Y }),
             ("pixelsPerUnit", settings.pixelsPerUnit * density),
-            ("border", new[] { border.X, border.Y, border.Z, border.W }));
-        bundle.Add<SpriteDecoder>(spriteName, typeof(Sprite), fields.ToBytes(), bundle.LinkTo<Texture2D>(textureName));
+            ("border", new[] { border.X, border.Y, border.Z, border.W }),
+        ]);
+        var links = Array.ConvertAll(textures, texture => bundle.LinkTo<Texture2D>(texture.name));
+        bundle.Add<SpriteDecoder>(spriteName, typeof(Sprite), fields.ToBytes(), links);
     }
 
     private static Texture2D Draw(SourceFile file, float scale)

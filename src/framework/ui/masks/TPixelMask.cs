@@ -69,7 +69,7 @@ public class TPixelMask : TRawImage, IRaycastFilter
     {
         var world = AsVector(IsAlive(ctrl.mask) ? ctrl.mask.GetRect() : everywhere);
         var inner = AsVector(rectTransform.rect);
-        var toLocal = transform.worldToLocalMatrix;
+        var toLocal = WorldToPlane();
         foreach (var entry in managedMaterials.Values)
         {
             if (!IsAlive(entry.mat))
@@ -97,6 +97,15 @@ public class TPixelMask : TRawImage, IRaycastFilter
     {
         base.WhenDisabled();
         Canvas.rebuilt -= UpdateRect;
+    }
+
+    /// <summary>The world-to-local matrix, also where a flat scale such as (2, 2, 0) leaves the transform without one.</summary>
+    private Matrix4x4 WorldToPlane()
+    {
+        var toWorld = transform.localToWorldMatrix;
+        if (toWorld.Z == Vector4.Zero)
+            toWorld.Z = new Vector4(transform.forward, 0);
+        return Matrix4x4.Invert(toWorld, out var inverse) ? inverse : transform.worldToLocalMatrix;
     }
 
     private static Vector4 AsVector(Rect rect) => new(rect.x, rect.y, rect.width, rect.height);
