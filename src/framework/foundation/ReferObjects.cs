@@ -30,13 +30,7 @@ public class ReferObjects : Component
     public object? GetCache(string key) => cache.GetValueOrDefault(key);
 
     /// <summary>Lets go of the objects, which stay alive.</summary>
-    public void Destroy()
-    {
-        if (isDestroyed || refObjects == null)
-            return;
-        refObjects = null;
-        isDestroyed = true;
-    }
+    public void Destroy() => TGUIUtils.Destroy_ReferObject(this);
 
     protected override void WhenDestroyed() => Destroy();
 }

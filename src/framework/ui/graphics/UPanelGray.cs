@@ -47,14 +47,18 @@ public sealed class UPanelGray : Component
         foreach (var image in images)
         {
             // An animated button shows for itself that it cannot be used.
-            if (IsAlive(image) && image.GetComponent<TButton>() is not { transition: Transition.Animation })
+            if (IsAlive(image) && image.GetComponent<TButton>() is not { transition: ControlTransition.Animation })
                 (image as IGrayable)?.ChangeGray(gray);
         }
 
         // A copy, since a button tells its listeners, and they may rebind the panel.
         foreach (var control in selectables.ToArray())
         {
-            if (IsAlive(control))
+            if (!IsAlive(control))
+                continue;
+            if (control is TButton button)
+                button.interactable = gray == GrayMode.Normal;
+            else
                 control.interactable = gray == GrayMode.Normal;
         }
     }
