@@ -104,7 +104,7 @@ public abstract class GameTest : EngineTest
         Assert.True(hasEnded, "A restart cut the test short.");
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(folder.FullName, "Kestro.slnx")))

@@ -13,11 +13,11 @@ public abstract class PixelTest : EngineTest
     protected GlDevice device => graphics.window.device;
 
     /// <summary>A pixel of the last frame, or of a render texture.</summary>
-    protected static Color32 Pixel(int x, int y, RenderTexture? source = null) =>
+    internal static Color32 Pixel(int x, int y, RenderTexture? source = null) =>
         Graphics.ReadPixels(source, new PixelArea(x, y, 1, 1))[0];
 
     /// <param name="tolerance">How far, out of 255, each channel may be off.</param>
-    protected static void AssertPixel(int x, int y, Color32 expected, int tolerance = 3, RenderTexture? source = null)
+    internal static void AssertPixel(int x, int y, Color32 expected, int tolerance = 3, RenderTexture? source = null)
     {
         Color32 actual = Pixel(x, y, source);
         Assert.True(IsNear(expected, actual, tolerance), $"Expected {expected} at ({x}, {y}), but got {actual}.");
@@ -31,7 +31,7 @@ public abstract class PixelTest : EngineTest
         Graphics.ReadPixels(null, area).Count(condition);
 
     /// <summary>Writes the last frame as NAME.png into the folder that KESTRO_SCREENSHOTS names, if it is set.</summary>
-    protected static void SaveScreenshot(string name)
+    internal static void SaveScreenshot(string name)
     {
         if (Environment.GetEnvironmentVariable("KESTRO_SCREENSHOTS") is not { Length: > 0 } folder)
             return;
