@@ -102,7 +102,13 @@ public abstract partial class Component
         isDying = true;
         Refresh();
         Call(Hook.WhenDestroyed);
+        try
+        {
+            Free();
+        }
+        catch (Exception failure)
+        {
+            Log.Exception(failure, this);
+        }
     }
-
-    protected sealed override void Free() { }
 }

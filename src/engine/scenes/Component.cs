@@ -10,7 +10,8 @@ namespace Kestro.Engine;
 /// <item><see cref="WhenStarted"/>, once, before its first update;</item>
 /// <item><see cref="FixedUpdate"/>, <see cref="Update"/> and <see cref="LateUpdate"/>, while it is active and enabled;</item>
 /// <item><see cref="WhenDisabled"/>, each time it stops being so, and before it is destroyed;</item>
-/// <item><see cref="WhenDestroyed"/>, once, if it was ever created.</item>
+/// <item><see cref="WhenDestroyed"/>, once, if it was ever created;</item>
+/// <item><see cref="EngineObject.Free"/>, once in any case, for what it was given while its object was never active.</item>
 /// </list>
 /// A hook that throws is logged, and the frame goes on. A constructor cannot reach the scene object yet.
 /// </summary>

@@ -74,7 +74,7 @@ public sealed class ScreenMask : SpriteImage, IClickHandler, IPressHandler
 
     protected override void WhenCreated() => Prepare();
 
-    protected override void WhenDestroyed() => Destroy(mat);
+    protected override void Free() => Destroy(mat);
 
     /// <summary>Sets the overlay up, once. It is hidden until it is shown, so scripts reach it before it is created.</summary>
     private Material Prepare()

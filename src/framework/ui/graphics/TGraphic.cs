@@ -57,5 +57,5 @@ public class TGraphic : Graphic
         ctrl.WhenParentChanged();
     }
 
-    protected override void WhenDestroyed() => ctrl.RemoveMaterail();
+    protected override void Free() => ctrl.RemoveMaterail();
 }

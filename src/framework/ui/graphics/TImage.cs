@@ -85,9 +85,9 @@ public class TImage : TXImage
             spriteName = editorSpriteName;
     }
 
-    protected override void WhenDestroyed()
+    protected override void Free()
     {
-        base.WhenDestroyed();
+        base.Free();
         UnLoad();
     }
 

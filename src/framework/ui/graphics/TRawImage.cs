@@ -53,5 +53,5 @@ public class TRawImage : RawImage, IGrayable
         ctrl.WhenParentChanged();
     }
 
-    protected override void WhenDestroyed() => ctrl.RemoveMaterail();
+    protected override void Free() => ctrl.RemoveMaterail();
 }

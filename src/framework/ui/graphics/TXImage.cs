@@ -80,5 +80,5 @@ public class TXImage : SpriteImage, IGrayable
         ctrl.WhenParentChanged();
     }
 
-    protected override void WhenDestroyed() => ctrl.RemoveMaterail();
+    protected override void Free() => ctrl.RemoveMaterail();
 }

@@ -145,11 +145,7 @@ public partial class TText : TextGraphic, IGrayable
         ctrl.WhenParentChanged();
     }
 
-    protected override void WhenDestroyed()
-    {
-        base.WhenDestroyed();
-        ctrl.RemoveMaterail();
-    }
+    protected override void Free() => ctrl.RemoveMaterail();
 
     protected override void FillMesh(MeshBuilder mesh)
     {

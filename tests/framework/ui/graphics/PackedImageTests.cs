@@ -112,6 +112,14 @@ public sealed class PackedImageTests : GameTest
             arrival()
             Object.Destroy(image.sceneObject)
             waitUntil(function() return not held("tall_fr") end)
+
+            local neverShown = SceneObject("Badge")
+            neverShown:SetActive(false)
+            image = neverShown:AddComponent(TImage)
+            image.spriteName = "first"
+            arrival()
+            Object.Destroy(neverShown)
+            waitUntil(function() return not held("first") end)
             """);
         AllowError("missing does not exists");
         ExpectError("Could not find the sprite missing.target==>Icon");

@@ -29,6 +29,8 @@ public sealed class NationalEnv : Component
 
     protected override void WhenDisabled() => Release();
 
+    protected override void Free() => Release();
+
     private void Release()
     {
         if (IsAlive(image))
