@@ -3,7 +3,7 @@ namespace Kestro.Packer;
 /// <summary>Parts a picture into two opaque PNG files: its colour, and its alpha as a gray.</summary>
 internal static class AlphaSplit
 {
-    /// <summary>How many pixels the colour is spread into the transparent parts: enough for filtering and the first mipmaps.</summary>
+    /// <summary>How many pixels the colour spreads into what is transparent: enough for filtering and a mipmap or two.</summary>
     private const int spread = 4;
 
     public static string AlphaNameOf(string textureName) => textureName + "#alpha";
@@ -28,7 +28,11 @@ internal static class AlphaSplit
         {
             var (y, x) = Math.DivRem(i, width);
             for (int near = 0; near < 9 && result[i].a == 0; near++)
-                result[i] = pixels[Math.Clamp(y + near / 3 - 1, 0, height - 1) * width + Math.Clamp(x + near % 3 - 1, 0, width - 1)];
+            {
+                int row = Math.Clamp(y + near / 3 - 1, 0, height - 1);
+                int column = Math.Clamp(x + near % 3 - 1, 0, width - 1);
+                result[i] = pixels[row * width + column];
+            }
         }
         return result;
     }

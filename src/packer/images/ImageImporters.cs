@@ -14,7 +14,8 @@ internal sealed class ImageImporter : Importer
     {
         var picture = Picture.Read(source.file, source.imageSettings?.ReadYaml());
         picture.AddSprite(bundle, source.name, source.name, 0, 0);
-        picture.settings.AddTexture(bundle, source.name, picture.pixels, Picture.IsDrawing(source.file) ? null : source.file.Read());
+        byte[]? imageFile = Picture.IsDrawing(source.file) ? null : source.file.Read();
+        picture.settings.AddTexture(bundle, source.name, picture.pixels, imageFile);
     }
 }
 

@@ -8,7 +8,7 @@ public class TEmptyGraphic : Graphic
     protected override void UpdateMaterial() { }
 }
 
-/// <summary>Catches the pointer inside a convex quadrilateral, whose corners are in local space and may run either way round.</summary>
+/// <summary>Catches the pointer inside a convex quadrilateral, whose corners, in local space, run either way round.</summary>
 [Scriptable]
 public class TGUICHittest : TEmptyGraphic
 {

@@ -3,7 +3,7 @@ namespace Kestro;
 /// <summary>How the kit lets go of what its components refer to.</summary>
 public static class TGUIUtils
 {
-    /// <summary>Drops a table's objects, which stay alive, and marks it destroyed. A table that has none is left unmarked.</summary>
+    /// <summary>Drops a table's objects, which stay alive, and marks it destroyed. One that has none is not marked.</summary>
     public static void Destroy_ReferObject(ReferObjects table)
     {
         if (table.isDestroyed || table.refObjects == null)

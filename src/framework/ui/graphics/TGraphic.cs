@@ -1,6 +1,6 @@
 namespace Kestro;
 
-/// <summary>A base for graphics that fill their own mesh and always draw with the kit's material. It draws nothing itself.</summary>
+/// <summary>A base for graphics that fill their own mesh, and always draw with the kit's material.</summary>
 public class TGraphic : Graphic
 {
     internal readonly TGUIController ctrl;

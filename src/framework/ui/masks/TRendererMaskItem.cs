@@ -1,6 +1,6 @@
 namespace Kestro;
 
-/// <summary>Lets the clip mask above it clip the renderer beside it, which then draws its texture with the kit's shader.</summary>
+/// <summary>Lets the mask above clip the renderer beside it, which then draws its texture with the kit's shader.</summary>
 public sealed class TRendererMaskItem : Component
 {
     private readonly TGUIController ctrl;
@@ -38,7 +38,7 @@ public sealed class TRendererMaskItem : Component
     }
 }
 
-/// <summary>Gives every renderer on its object and below it a <see cref="TRendererMaskItem"/>, once, when it is created.</summary>
+/// <summary>Gives every renderer on its object and below it a <see cref="TRendererMaskItem"/> when it is created.</summary>
 public sealed class TRendererMaskGroup : Component
 {
     protected override void WhenCreated()

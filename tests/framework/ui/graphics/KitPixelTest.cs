@@ -31,7 +31,7 @@ public abstract class KitPixelTest : PixelTest
         return camera;
     }
 
-    /// <summary>A sprite renderer that stands for particles: a red square of a side in canvas units, over the canvas in order.</summary>
+    /// <summary>Stands for particles: a red square, sized in canvas units, that is drawn after the canvas.</summary>
     protected static SpriteRenderer AddSquare(Component parent, float side, float z)
     {
         var square = new SceneObject("Square").AddComponent<SpriteRenderer>();

@@ -19,7 +19,9 @@ public sealed class MeshEffectTests : EngineTest
 
         Vector2[] ring = [new(1, 1), new(1, -1), new(-1, 1), new(-1, -1), new(-1, 0), new(0, -1), new(1, 0), new(0, 1)];
         var corners = mesh.vertices.ToArray().Chunk(quad).Select(copy => copy[0]).ToList();
-        Assert.Equal([.. ring, .. ring.Select(step => step * 2), Vector2.Zero], corners.Select(corner => corner.position.AsVector2()));
+        Assert.Equal(
+            [.. ring, .. ring.Select(step => step * 2), Vector2.Zero],
+            corners.Select(corner => corner.position.AsVector2()));
         Assert.Equal((new Color32(255, 0, 0, 1), default), (corners[15].color, corners[16].color));
     }
 

@@ -26,10 +26,9 @@ public sealed class PackedImageTests : GameTest
         RunLua("waitUntil(function() return SceneObject.Find('Icon'):GetComponent(TImage).sprite end)");
         Draw(200, 400);
 
-        AssertPixel(68, 268, Color.white);
-        AssertPixel(131, 331, Color.white);
-        AssertPixel(67, 300, Color.black);
-        AssertPixel(100, 332, Color.black);
+        static int WhiteIn(PixelArea area) => Graphics.ReadPixels(null, area).Count(pixel => pixel == (Color32)Color.white);
+        Assert.Equal(64 * 64, WhiteIn(new PixelArea(68, 268, 64, 64)));
+        Assert.Equal(64 * 64, WhiteIn(new PixelArea(66, 266, 68, 68)));
     }
 
     [Fact]
@@ -83,7 +82,9 @@ public sealed class PackedImageTests : GameTest
         WritePicture("content/tall_fr.png", 4, 8);
         Write("content/sprites.yaml", "wide: { pivot: [0.25, 1] }");
         RunLua("""
-            local function held(name) return (BundleManager.instance.abMap:TryGetValue(BundleManager.GetHexABName(name .. ".ab"))) end
+            local function held(name)
+              return (BundleManager.instance.abMap:TryGetValue(BundleManager.GetHexABName(name .. ".ab")))
+            end
             local image = SceneObject("Icon"):AddComponent(TImage)
             local function arrival() waitUntil(function() return image.enabled end) return image.sprite.name end
 

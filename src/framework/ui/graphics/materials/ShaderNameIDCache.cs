@@ -1,6 +1,6 @@
 namespace Kestro;
 
-/// <summary>Remembers the ids of shader properties. Unlike the engine's table it takes no lock, so it is for the main thread.</summary>
+/// <summary>Remembers the ids of shader properties. It takes no lock, so it is for the main thread.</summary>
 [NotScriptable]
 public sealed class ShaderNameIDCache : Component
 {

@@ -10,7 +10,7 @@ public static partial class TEffectUtils
     private static readonly Vector2[] outlineDirections =
         [new(1, 1), new(1, -1), new(-1, 1), new(-1, -1), new(-1, 0), new(0, -1), new(1, 0), new(0, 1)];
 
-    /// <summary>Turns a run of vertices into their shadow, and appends them as they were, so that they are drawn above it.</summary>
+    /// <summary>Turns a run of vertices into their shadow, and appends them as they were, to be drawn above it.</summary>
     public static void ApplyShadowZeroAlloc(List<UIVertex> verts, Color32 color, int start, int end, float x, float y)
     {
         verts.EnsureCapacity(verts.Count + end - start);
@@ -32,7 +32,7 @@ public static partial class TEffectUtils
         ApplyShadowZeroAlloc(edit.list, color, 0, edit.list.Count, x, y);
     }
 
-    /// <summary>Surrounds the mesh with rings of eight shadows, a unit apart, out to <paramref name="x"/>; y is not used.</summary>
+    /// <summary>Surrounds the mesh with rings of eight shadows, a unit apart, out to x; y is not used.</summary>
     public static void ApplyOutLine(SceneObject o, MeshBuilder mesh, Color color, float x, float y)
     {
         if (!o.activeSelf)
@@ -60,7 +60,7 @@ public static partial class TEffectUtils
             vertex.color = Color.Lerp(color2, color1, FractionsOf(bounds, vertex.position.AsVector2()).Y);
     }
 
-    /// <summary>Puts each vertex's place within the mesh's bounds into the second uv channel, where a self mask is read.</summary>
+    /// <summary>Puts each vertex's place within the mesh's bounds into the second uv channel, for a self mask.</summary>
     public static void ApplyPicMask(SceneObject o, MeshBuilder mesh)
     {
         if (!o.activeSelf)

@@ -56,7 +56,8 @@ public static partial class TEffectUtils
             out int length);
         if (!managedMaterials.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(buffer[..length], out var variant))
         {
-            variant = new GUIMaterialData(new string(buffer[..length]), MakeMaterial(alphaTex, mask, gray, mainTex, isSDF, selfMask));
+            var material = MakeMaterial(alphaTex, mask, gray, mainTex, isSDF, selfMask);
+            variant = new GUIMaterialData(new string(buffer[..length]), material);
             managedMaterials.Add(variant.id, variant);
         }
         variant.children.Add(o);

@@ -12,7 +12,7 @@ public sealed class TGUIController(Component obj)
     /// <summary>Called when the variant changes.</summary>
     public Action? UpdateMatEvent;
 
-    /// <summary>A main texture to force into the variant; like <see cref="selfMaskTex"/>, it counts from the next fetch.</summary>
+    /// <summary>Forced into the variant; like <see cref="selfMaskTex"/>, it counts from the next fetch.</summary>
     public Texture? _mainTex;
     public Texture2D? selfMaskTex;
 

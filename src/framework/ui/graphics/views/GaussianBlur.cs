@@ -17,7 +17,7 @@ public sealed class GaussianBlur : Component, IImageEffect
     /// <summary>How many times it is blurred in both directions.</summary>
     public int iteration = 3;
 
-    /// <summary>The part that is blurred, as x, y, width and height in fractions of the picture; with no size, all of it.</summary>
+    /// <summary>What is blurred, as x, y, width and height in fractions of the picture; with no size, all.</summary>
     public Vector4 size;
 
     private Material? _mat;

@@ -14,7 +14,7 @@ public sealed class NationalEnv : Component
     // Looked up on first use, since an instance starts inactive and may be bound before it is created.
     private Camera? camera => IsAlive(field) ? field : field = GetComponentInChildren<Camera>(includeInactive: true);
 
-    /// <summary>Starts drawing into an image, at a size in pixels. It lasts until the next binding, or until this is disabled.</summary>
+    /// <summary>Draws into an image, at a size in pixels, until the next binding or until this is disabled.</summary>
     public void BindImg(RawImage img, int width, int height)
     {
         var viewer = camera ?? throw new InvalidOperationException($"{name} has no camera to show.");
