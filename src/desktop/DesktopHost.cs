@@ -28,7 +28,7 @@ public sealed record HostOptions
     public string? statsFile { get; init; }
 }
 
-/// <summary>Gives the engine a window, input and a clock, and steps it until the app quits.</summary>
+/// <summary>Gives the engine a window, input, sound and a clock, and steps it until the app quits.</summary>
 public sealed class DesktopHost : IDisposable
 {
     private const float FixedStep = 1 / 60f;
@@ -36,6 +36,7 @@ public sealed class DesktopHost : IDisposable
     private readonly HostOptions options;
     private readonly DesktopWindow window;
     private readonly SdlInput input;
+    private readonly SdlSoundOutput? sound;
     private readonly FramePacer? pacer;
     private readonly FrameStats? stats;
     private long lastFrameStart;
@@ -49,6 +50,7 @@ public sealed class DesktopHost : IDisposable
         window.UpdateScreen();
         Graphics.device = window.device;
         Input.device = input = new SdlInput(window.handle);
+        Audio.output = sound = options.headless ? null : new SdlSoundOutput();
 
         pacer = options.fixedStep || options.uncapped ? null : new FramePacer();
         window.SetVerticalSync(pacer != null);
@@ -81,7 +83,11 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    public void Dispose() => window.Dispose();
+    public void Dispose()
+    {
+        sound?.Dispose();
+        window.Dispose();
+    }
 
     private void RunFrame()
     {

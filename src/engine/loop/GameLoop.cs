@@ -26,6 +26,7 @@ public static class GameLoop
     public static void Step(float seconds)
     {
         Time.Advance(seconds);
+        Mixer.AdvanceFrame();
         Input.BeginFrame();
         MainThread.RunPosted();
         Updates.RunStarts();

@@ -18,3 +18,17 @@ internal sealed class FontImporter : FileImporter<Font, FontDecoder>
         using var typeface = SKTypeface.FromData(data) ?? throw file.Error("this is not a font that can be read");
     }
 }
+
+internal sealed class WavImporter : FileImporter<AudioClip, WavDecoder>
+{
+    public override string[] suffixes => [".wav"];
+
+    protected override void Check(SourceFile file, byte[] bytes) => new WavDecoder().Decode(bytes);
+}
+
+internal sealed class OggImporter : FileImporter<AudioClip, OggDecoder>
+{
+    public override string[] suffixes => [".ogg"];
+
+    protected override void Check(SourceFile file, byte[] bytes) => OggDecoder.DecodeAll(bytes);
+}
