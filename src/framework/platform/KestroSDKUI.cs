@@ -70,7 +70,8 @@ public sealed class KestroSDKUI : Component
 
     /// <summary>Opens the alert, in place of any that is open. It has a second button only when that is given a text.</summary>
     /// <param name="callback">Is told which button was pressed, 1 or 2, before the alert closes.</param>
-    public void Alert(string? title, string? content, string? btn1Str = null, string? btn2Str = null, Action<int>? callback = null)
+    public void Alert(
+        string? title, string? content, string? btn1Str = null, string? btn2Str = null, Action<int>? callback = null)
     {
         alertWindow.SetActive(true);
         CheckAcive();

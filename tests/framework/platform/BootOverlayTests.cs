@@ -47,13 +47,15 @@ public sealed class BootOverlayTests : GameTest
     {
         RunLua("""
             pressed = ""
-            KestroSDKUI.instance:Alert("Old", "Old", "A", "B", function() pressed = "stale" end)
-            KestroSDKUI.instance:Alert("Title", string.rep("A long body. ", 200), "", "No", function(n) pressed = pressed .. n end)
-            KestroSDKUI.instance:ShowSplash(false)
+            local overlay = KestroSDKUI.instance
+            overlay:Alert("Old", "Old", "A", "B", function() pressed = "stale" end)
+            overlay:Alert("Title", string.rep("A long body. ", 200), "", "No", function(n) pressed = pressed .. n end)
+            overlay:ShowSplash(false)
             """);
         var input = new InputDriver(() => Step());
         Step();
-        Assert.Equal((new Vector2(600, 900), "确定", "No"), (overlay.root.sizeDelta, LabelOf(overlay.btn1), LabelOf(overlay.btn2)));
+        Assert.Equal(new Vector2(600, 900), overlay.root.sizeDelta);
+        Assert.Equal(("确定", "No"), (LabelOf(overlay.btn1), LabelOf(overlay.btn2)));
         Assert.False(overlay.up.activeSelf);
 
         input.Click(overlay.btn2);

@@ -194,7 +194,8 @@ public sealed class AnimationTests : EngineTest
     public void MaterialTweensChangeTheRenderersOwnMaterial()
     {
         var renderer = Add<MeshRenderer>();
-        var shared = renderer.sharedMaterial = new Material(Shader.Find("Unlit/Texture")) { mainTextureScale = new Vector2(2, 3) };
+        var shared = renderer.sharedMaterial = new Material(Shader.Find("Unlit/Texture"));
+        shared.mainTextureScale = new Vector2(2, 3);
         var tint = renderer.sceneObject.AddComponent<MatColorAnimation>();
         tint.to = Color.red;
         var group = Add<AnimGroup>();
@@ -234,7 +235,8 @@ public sealed class AnimationTests : EngineTest
         AnimationTool.Scale(grown, 0.3f, 2, -1);
         AnimationTool.ShowObjectWithAlpha(shown.sceneObject, 0.3f);
         AnimationTool.HideObjectWithAlpha(null, 0.3f);
-        Assert.Equal((new Vector3(0.5f, 0.5f, 1), true, 0), (grown.transform.localScale, shown.sceneObject.activeSelf, shown.alpha));
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1), grown.transform.localScale);
+        Assert.Equal((true, 0), (shown.sceneObject.activeSelf, shown.alpha));
 
         StepSeconds(0.5f);
         Assert.Equal((false, Vector3.One), (hidden.activeSelf, hidden.transform.localScale));

@@ -42,7 +42,7 @@ public sealed class PageTests : GameTest
             page("c", "MainUI", 100):SetParent()
 
             local layer = early.transform.parent
-            equal({ layer.name, layer:GetChild(0).name, layer:GetChild(1).name, layer:GetChild(2).name }, { "MainUI", "b", "a", "c" })
+            equal({ layer:GetChild(0).name, layer:GetChild(1).name, layer:GetChild(2).name }, { "b", "a", "c" })
             for _, name in ipairs(UIAutoRoot.UIR_DEFINE) do equal(page("p", name, 1).transform.parent.name, name) end
             equal(page("lost", "basicui", 1).bSet, false)
             equal(UIAutoRoot.instance.blurEffect.enabled, false)

@@ -2,7 +2,7 @@ namespace Kestro.Tests;
 
 public sealed class ScreenAdapterTests : EngineTest
 {
-    /// <summary>An element of 100 by 100 in a parent of 1000 by 400, with an adapter that is set up before it first acts.</summary>
+    /// <summary>An element of 100 by 100 in a parent of 1000 by 400, whose adapter is set up before it acts.</summary>
     private static RectTransform Element<T>(Action<T>? setUp = null) where T : Component
     {
         var parent = new SceneObject().AddComponent<RectTransform>();
@@ -29,7 +29,7 @@ public sealed class ScreenAdapterTests : EngineTest
         moved.sceneObject.SetActive(true);
         Assert.Equal(new Vector2(10, 60), moved.anchoredPosition);
         Assert.Equal(new Vector2(825, 1650), Element<NotchAdjustSize>().sizeDelta);
-        Assert.Equal(new Vector2(101, 102), Element<NotchAdjustSizeOffset>(adapter => adapter.offset = new Vector2(1, 2)).sizeDelta);
+        Assert.Equal(new Vector2(101, 102), Element<NotchAdjustSizeOffset>(adapter => adapter.offset = new(1, 2)).sizeDelta);
         Assert.Equal(new Vector2(0, -60), Element<NoNotchAdjust>(adapter => adapter.direct = -1).offsetMax);
     }
 
@@ -79,8 +79,10 @@ public sealed class ScreenAdapterTests : EngineTest
     [Fact]
     public void ZeroDivisorsGiveFiniteResults()
     {
-        Assert.Equal(Vector3.One, Element<RatioAdjustScale>(adapter => ((RectTransform)adapter.transform).sizeDelta = default).localScale);
-        Assert.Equal(new Vector3(3), Element<RatioAdjustScaleSelf>(adapter => adapter.ratioMin = adapter.ratioMax = new(3)).localScale);
+        var empty = Element<RatioAdjustScale>(adapter => ((RectTransform)adapter.transform).sizeDelta = default);
+        var noRange = Element<RatioAdjustScaleSelf>(adapter => adapter.ratioMin = adapter.ratioMax = new(3));
+
+        Assert.Equal((Vector3.One, new Vector3(3)), (empty.localScale, noRange.localScale));
         Assert.Equal(new Vector2(0, 400), Element<RatioAdjust>(adapter => adapter.supposeRatio = default).sizeDelta);
         Assert.Equal(new Vector2(0, 400), Element<RatioFix>().rect.size);
     }

@@ -22,6 +22,8 @@ public sealed class AnimationTool : TrunkAnimation, ISington
 
     private static long waitId;
 
+    private delegate IEnumerator Playback(TrunkAnimation tween);
+
     public static AnimationTool instance => SingtonMng.GetSington<AnimationTool>();
 
     public void SingtonInit()
@@ -46,9 +48,11 @@ public sealed class AnimationTool : TrunkAnimation, ISington
 
     public static IEnumerator YieldPlayNShow(TrunkAnimation? script) => ShowAndPlay(script, then: null);
 
-    public static IEnumerator YieldPlayNHide(TrunkAnimation? script) => ShowAndPlay(script, static shown => shown.SetActive(false));
+    public static IEnumerator YieldPlayNHide(TrunkAnimation? script) =>
+        ShowAndPlay(script, static shown => shown.SetActive(false));
 
-    public static IEnumerator YieldPlayNDestroy(TrunkAnimation? script) => ShowAndPlay(script, static shown => Destroy(shown));
+    public static IEnumerator YieldPlayNDestroy(TrunkAnimation? script) =>
+        ShowAndPlay(script, static shown => Destroy(shown));
 
     public static IEnumerator YieldShowObjectWithAlpha(SceneObject? target, float duration) =>
         Fade(target, duration, 0, 1, YieldPlayNShow);
@@ -80,13 +84,16 @@ public sealed class AnimationTool : TrunkAnimation, ISington
     /// <summary>Mind the order: <paramref name="to"/> comes first. A <paramref name="from"/> of -1 is the current x scale.</summary>
     public static IEnumerator YieldScale(SceneObject? target, float duration, float to, float from)
     {
-        if (IsAlive(target))
-            yield return Resize(target, duration, from == -1 ? target.transform.localScale.X : from, to, static t => t.YieldPlay());
+        if (from == -1 && IsAlive(target))
+            from = target.transform.localScale.X;
+        yield return Resize(target, duration, from, to, static tween => tween.YieldPlay());
     }
 
-    public static void ShowObjectWithAlpha(SceneObject? target, float duration) => Run(YieldShowObjectWithAlpha(target, duration));
+    public static void ShowObjectWithAlpha(SceneObject? target, float duration) =>
+        Run(YieldShowObjectWithAlpha(target, duration));
 
-    public static void HideObjectWithAlpha(SceneObject? target, float duration) => Run(YieldHideObjectWithAlpha(target, duration));
+    public static void HideObjectWithAlpha(SceneObject? target, float duration) =>
+        Run(YieldHideObjectWithAlpha(target, duration));
 
     public static void DestroyObjectWithAlpha(SceneObject? target, float duration) =>
         Run(YieldDestroyObjectWithAlpha(target, duration));
@@ -101,7 +108,8 @@ public sealed class AnimationTool : TrunkAnimation, ISington
         Run(YieldDestroyObjectWithScale(target, duration, from, to));
 
     /// <inheritdoc cref="YieldScale"/>
-    public static void Scale(SceneObject? target, float duration, float to, float from) => Run(YieldScale(target, duration, to, from));
+    public static void Scale(SceneObject? target, float duration, float to, float from) =>
+        Run(YieldScale(target, duration, to, from));
 
     /// <summary>Starts a fade on the object's own tween, with no routine.</summary>
     public static void Alpha(SceneObject? target, float duration, float from, float to)
@@ -126,7 +134,7 @@ public sealed class AnimationTool : TrunkAnimation, ISington
             then?.Invoke(script.sceneObject);
     }
 
-    private static IEnumerator Fade(SceneObject? target, float duration, float from, float to, Func<TrunkAnimation, IEnumerator> play)
+    private static IEnumerator Fade(SceneObject? target, float duration, float from, float to, Playback play)
     {
         if (!IsAlive(target))
             yield break;
@@ -135,7 +143,7 @@ public sealed class AnimationTool : TrunkAnimation, ISington
         yield return Run(play(tween));
     }
 
-    private static IEnumerator Resize(SceneObject? target, float duration, float from, float to, Func<TrunkAnimation, IEnumerator> play)
+    private static IEnumerator Resize(SceneObject? target, float duration, float from, float to, Playback play)
     {
         if (!IsAlive(target))
             yield break;

@@ -6,7 +6,7 @@ namespace Kestro;
 [NotScriptable]
 public abstract class MediatorAnim(bool isForward) : ReferObjects
 {
-    /// <summary>Plays the tweens, and calls back after the longest duration among them. Their delays are not waited for.</summary>
+    /// <summary>Plays the tweens, and calls back after the longest duration among them. Delays are not waited for.</summary>
     public virtual void Play(Action? callback) => StartRoutine(PlayAndWait(callback));
 
     /// <summary>Drops the pending callback. The tweens play on.</summary>

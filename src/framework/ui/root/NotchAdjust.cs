@@ -57,7 +57,7 @@ public sealed class NotchAdjustSizeOffset : NotchAdjust
     public override void Adjust() => rt.sizeDelta += offset;
 }
 
-/// <summary>On a tall screen, takes its element's top edge back over the notch, or with a negative direction away from it.</summary>
+/// <summary>On a tall screen, moves its element's top edge up over the notch, or down if the direction is -1.</summary>
 public sealed class NoNotchAdjust : Component
 {
     public int direct = 1;

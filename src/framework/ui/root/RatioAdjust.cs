@@ -88,7 +88,8 @@ public sealed class RatioAdjustHeight : Component
     protected override void WhenCreated()
     {
         var element = (RectTransform)transform;
-        element.sizeDelta = element.sizeDelta with { Y = TallScreen.Interpolate(min, max) + (NotchAdjust.isNotch ? fitNotch : 0) };
+        var height = TallScreen.Interpolate(min, max) + (NotchAdjust.isNotch ? fitNotch : 0);
+        element.sizeDelta = element.sizeDelta with { Y = height };
     }
 }
 

@@ -21,10 +21,10 @@ public sealed class RatioFix : Component
 
     public MatchSolution solution = MatchSolution.Height;
 
-    /// <summary>Width to height. When it is left out, it is that of the picture which the element has when it is created.</summary>
+    /// <summary>Width to height. By default, that of the picture which the element has when it is created.</summary>
     public Vector2 aspectRatio;
 
-    /// <summary>Lays out when it is created, in place of each time it is enabled. It needs an <see cref="aspectRatio"/>.</summary>
+    /// <summary>Lays out when it is created, not each time it is enabled. It needs an <see cref="aspectRatio"/>.</summary>
     public bool calculateInAwake;
 
     public bool alwaysUpdate;
