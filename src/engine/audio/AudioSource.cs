@@ -36,7 +36,9 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>The clip or a one-shot has yet to end, and the source is not paused. <see cref="Audio.paused"/> does not count.</summary>
+    /// <summary>
+    /// The clip or a one-shot has yet to end, and the source is not paused. <see cref="Audio.paused"/> does not count.
+    /// </summary>
     public bool isPlaying => Volatile.Read(ref voices) > 0 && !isPaused;
 
     public bool isPaused { get; private set; }
@@ -72,7 +74,9 @@ public sealed class AudioSource : Component
         startTime = 0;
     }
 
-    /// <summary>Plays a clip once, at the source's present volume times a scale. Later changes of volume do not reach it.</summary>
+    /// <summary>
+    /// Plays a clip once, at the source's present volume times a scale. Later changes of volume do not reach it.
+    /// </summary>
     public void PlayOneShot(AudioClip? shot, float volumeScale = 1)
     {
         if (CanPlay(shot))

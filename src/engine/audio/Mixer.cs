@@ -1,6 +1,8 @@
 namespace Kestro.Engine;
 
-/// <summary>Adds up all that is playing. The sound device calls it on a thread of its own, so a slow frame leaves no gap.</summary>
+/// <summary>
+/// Adds up all that is playing. The sound device calls it on a thread of its own, so a slow frame leaves no gap.
+/// </summary>
 [NotScriptable]
 public static class Mixer
 {

@@ -42,7 +42,9 @@ public sealed class BehaviourTree : Component
 
     private bool isRunning => status == BehaviourStatus.Running;
 
-    /// <summary>Resumes a paused tree, or wakes the tasks of one that is not running. The root is ticked in the next update.</summary>
+    /// <summary>
+    /// Resumes a paused tree, or wakes the tasks of one that is not running. The root is ticked in the next update.
+    /// </summary>
     public void Run()
     {
         isDueToRun = false;
@@ -79,7 +81,9 @@ public sealed class BehaviourTree : Component
             Finish(BehaviourStatus.Inactive);
     }
 
-    /// <summary>Stops the tree, lets its tasks forget what they know, and gives them and the variables their authored texts.</summary>
+    /// <summary>
+    /// Stops the tree, lets its tasks forget what they know, and gives them and the variables their authored texts.
+    /// </summary>
     public void Reset()
     {
         Stop();
@@ -90,7 +94,8 @@ public sealed class BehaviourTree : Component
     }
 
     /// <summary>The value of a shared variable; empty for one that was neither authored nor set.</summary>
-    public string GetVariable(string name) => variables.TryGetValue(name, out var variable) ? variable.value : AuthoredValue(name);
+    public string GetVariable(string name) =>
+        variables.TryGetValue(name, out var variable) ? variable.value : AuthoredValue(name);
 
     public void SetVariable(string name, string? value) => Variable(name).value = value ?? "";
 

@@ -11,7 +11,9 @@ public abstract class CompositeTask : BehaviourTask
     private protected bool isInterrupted => !isRunning || owner.isPaused;
 }
 
-/// <summary>Runs its children one after another, within one frame as far as they end in it, while they end in a given way.</summary>
+/// <summary>
+/// Runs its children one after another, within one frame as far as they end in it, while they end in a given way.
+/// </summary>
 public abstract class SerialTask(BehaviourStatus goOnAfter) : CompositeTask
 {
     private int current;
@@ -36,7 +38,9 @@ public sealed class SequenceTask() : SerialTask(BehaviourStatus.Success);
 /// <summary>Succeeds with the first child that succeeds, and fails when all have.</summary>
 public sealed class SelectorTask() : SerialTask(BehaviourStatus.Failure);
 
-/// <summary>Runs all its children in every frame. It succeeds when all have; when one fails it fails, and cuts the others short.</summary>
+/// <summary>
+/// Runs all its children in every frame. It succeeds when all have; when one fails it fails, and cuts the others short.
+/// </summary>
 public sealed class ParallelTask : CompositeTask
 {
     /// <summary>How many children have been started. Of those, any that is not running has succeeded.</summary>

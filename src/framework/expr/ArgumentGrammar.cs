@@ -12,7 +12,8 @@ internal abstract class ArgumentGrammar<TValue>(Queue<string> tokens) where TVal
     {
         if (tokens.Expect($"the '(' after {funcName}") != "(")
             return null;
-        return ParseParams(')', RuleText.Deeper(depth)) ?? throw new FormatException($"The arguments of {funcName} are malformed.");
+        return ParseParams(')', RuleText.Deeper(depth))
+            ?? throw new FormatException($"The arguments of {funcName} are malformed.");
     }
 
     /// <param name="value">A string, bool, int or float.</param>

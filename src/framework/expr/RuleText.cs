@@ -6,7 +6,10 @@ namespace Kestro;
 internal static class RuleText
 {
     /// <summary>How deep brackets, lists and calls may nest. Parsing and evaluating both recurse into them.</summary>
-    public const int MaxNesting = 200;
+    private const int MaxNesting = 200;
+
+    public const string ConditionError = "Parse Conditions Error:";
+    public const string EventError = "Parse Events Error:";
 
     /// <summary>Takes the complaints about arguments and operands, which are not part of the log.</summary>
     public static TextWriter output { get; set; } = Console.Out;
@@ -20,7 +23,8 @@ internal static class RuleText
         IsQuote(token[0]) && token.LastIndexOf(token[0]) is > 0 and int end ? token[1..end] : null;
 
     /// <summary>A single-precision number when the token has a decimal point, and an integer otherwise.</summary>
-    public static object Number(string token) => token.Contains('.') ? float.Parse(token, CultureInfo.InvariantCulture) : (object)Integer(token);
+    public static object Number(string token) =>
+        token.Contains('.') ? float.Parse(token, CultureInfo.InvariantCulture) : (object)Integer(token);
 
     public static int Integer(string token) => int.Parse(token, CultureInfo.InvariantCulture);
 
@@ -39,8 +43,7 @@ internal static class RuleText
         tokens.TryDequeue(out string? token) ? token : throw new FormatException($"The text ends where {what} is required.");
 
     /// <summary>Runs a parse whose failure is logged and gives null.</summary>
-    /// <param name="language">What the error calls the text: "Conditions" or "Events".</param>
-    public static T? ParseOrLog<T>(string language, string? text, Func<T?> parse) where T : class
+    public static T? ParseOrLog<T>(string errorPrefix, string? text, Func<T?> parse) where T : class
     {
         try
         {
@@ -48,7 +51,7 @@ internal static class RuleText
         }
         catch (Exception failure)
         {
-            Log.Error($"Parse {language} Error:{text}, Cause: {failure}");
+            Log.Error($"{errorPrefix}{text}, Cause: {failure}");
             return null;
         }
     }

@@ -1,6 +1,8 @@
 namespace Kestro;
 
-/// <summary>The number that stands for a text in conditions and registries. Game data holds these numbers, so it is fixed.</summary>
+/// <summary>
+/// The number that stands for a text in conditions and registries. Game data holds these numbers, so it is fixed.
+/// </summary>
 internal static class StringHash
 {
     private const int Seed = 5381;

@@ -57,7 +57,8 @@ public sealed class MixerTests : EngineTest
         source.clip = Steady("music", 0.5f, 0.5f);
         source.time = 0.25f;
         source.Play();
-        Action<bool>[] pauses = [on => Audio.paused = on, Application.SetPaused, on => (on ? source.Pause : (Action)source.Resume)()];
+        Action<bool>[] pauses =
+            [on => Audio.paused = on, Application.SetPaused, on => (on ? source.Pause : (Action)source.Resume)()];
         foreach (var pause in pauses)
         {
             pause(true);

@@ -51,7 +51,8 @@ public sealed class SoundFileTests : PackerTest
     private static byte[] Wav(int format, int bits, byte[] samples) =>
     [
         .. "RIFF\0\0\0\0WAVEnote"u8, 1, 0, 0, 0, 7, 0,
-        .. "fmt "u8, 16, 0, 0, 0, (byte)format, 0, 2, 0, .. BitConverter.GetBytes(Mixer.Frequency), 0, 0, 0, 0, 0, 0, (byte)bits, 0,
+        .. "fmt "u8, 16, 0, 0, 0, (byte)format, 0, 2, 0,
+            .. BitConverter.GetBytes(Mixer.Frequency), 0, 0, 0, 0, 0, 0, (byte)bits, 0,
         .. "data"u8, 255, 255, 255, 255, .. samples,
     ];
 

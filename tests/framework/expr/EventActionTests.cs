@@ -49,7 +49,8 @@ public sealed class EventActionTests : ScriptTest
     [Fact]
     public void MalformedTextsAreLogged()
     {
-        foreach (string text in (string[])["Give(1) Show(abc)", "Show('abc)", "Show", "Show(1 2)", "Show(" + new string('{', 200_000)])
+        foreach (string text in (string[])
+            ["Give(1) Show(abc)", "Show('abc)", "Show", "Show(1 2)", "Show(" + new string('{', 200_000)])
         {
             Assert.Null(EventParser.Instance.Parse(text));
             ExpectError($"Parse Events Error:{text}, Cause: ");

@@ -28,7 +28,8 @@ public sealed class MapTests
                         map[key] = model[key] = value;
                         break;
                     case < 70:
-                        Assert.Equal(model.TryAdd(key, value), Record.Exception(() => map.Add(key, value)) is not ArgumentException);
+                        Assert.Equal(
+                            model.TryAdd(key, value), Record.Exception(() => map.Add(key, value)) is not ArgumentException);
                         break;
                     default:
                         Assert.Equal(model.Remove(key), map.Remove(key));
@@ -37,7 +38,8 @@ public sealed class MapTests
 
                 Assert.Equal(model.Count, map.Count);
                 Assert.Equal(model.ContainsValue(value), map.ContainsValue(value));
-                Assert.Equal((model.TryGetValue(-key, out int expected), expected), (map.TryGetValue(-key, out int found), found));
+                Assert.Equal(
+                    (model.TryGetValue(-key, out int expected), expected), (map.TryGetValue(-key, out int found), found));
             }
             Assert.Equal(model.OrderBy(pair => pair.Key), map.OrderBy(pair => pair.Key));
         });

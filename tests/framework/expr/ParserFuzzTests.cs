@@ -5,7 +5,8 @@ namespace Kestro.Tests;
 public sealed class ParserFuzzTests
 {
     private static readonly Gen<string> piece = Gen.OneOf(
-        AnyOf("F", "F(", "(", ")", "{", "}", ",", " ", "\t", "'", "\"", " and ", " or ", " + ", "<", "=", "!", "-", "1", ".", "@B"),
+        AnyOf("F", "F(", "(", ")", "{", "}", ",", " ", "\t", "'", "\"", " and ", " or ",
+            " + ", "<", "=", "!", "-", "1", ".", "@B"),
         Gen.Char.Select(character => character.ToString()));
 
     private static readonly Gen<string> mutated = Gen.Select(

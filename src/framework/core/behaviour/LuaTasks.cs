@@ -1,6 +1,8 @@
 namespace Kestro;
 
-/// <summary>A task that the scripts carry out. It asks them for a handler when it wakes, and succeeds while it has none.</summary>
+/// <summary>
+/// A task that the scripts carry out. It asks them for a handler when it wakes, and succeeds while it has none.
+/// </summary>
 public abstract class LuaTask : BehaviourTask
 {
     /// <summary>Tells the scripts' factory which task this is.</summary>
@@ -45,5 +47,6 @@ public sealed class LuaAction : LuaTask
 /// <summary>A leaf that asks something, made by <see cref="LuaHelper.eventCreateAICondition"/>.</summary>
 public sealed class LuaCondition : LuaTask
 {
-    protected override LuaAITaskHandler? CreateHandler(string taskName) => LuaHelper.eventCreateAICondition?.Invoke(taskName, this);
+    protected override LuaAITaskHandler? CreateHandler(string taskName) =>
+        LuaHelper.eventCreateAICondition?.Invoke(taskName, this);
 }

@@ -2,7 +2,9 @@ using System.Buffers;
 
 namespace Kestro;
 
-/// <summary>Turns a text such as "Give(1001, 5) Show('well done')" into a chain of calls, which can be kept and run many times.</summary>
+/// <summary>
+/// Turns a text such as "Give(1001, 5) Show('well done')" into a chain of calls, which can be kept and run many times.
+/// </summary>
 [Scriptable]
 public class EventParserBase
 {
@@ -12,9 +14,11 @@ public class EventParserBase
 
     public void Init(IEventPoolMgr? t) => poolType = t;
 
-    /// <summary>The first call; null when the text has none or is malformed. Whatever is not a registered name is skipped.</summary>
+    /// <summary>
+    /// The first call; null when the text has none or is malformed. Whatever is not a registered name is skipped.
+    /// </summary>
     public EventCall? Parse(string? eventsString) =>
-        RuleText.ParseOrLog("Events", eventsString, () => Parse(GetStringsList(eventsString)));
+        RuleText.ParseOrLog(RuleText.EventError, eventsString, () => Parse(GetStringsList(eventsString)));
 
     /// <summary>Makes a call without any text; null when no action has the name.</summary>
     public EventCall? GetFunc(string funcName, object[] parameters) =>
@@ -76,7 +80,8 @@ public class EventParserBase
 
         protected override object List(List<object> items) => items;
 
-        protected override object? ParseOther(string token, int depth) => RuleText.IsQuote(token[0]) ? null : RuleText.Number(token);
+        protected override object? ParseOther(string token, int depth) =>
+            RuleText.IsQuote(token[0]) ? null : RuleText.Number(token);
     }
 }
 

@@ -4,7 +4,8 @@ namespace Kestro;
 /// Reads one condition: operands with a connector between each two. A subclass says what nodes they become. A fault that
 /// passes quietly gives null; one that is to be logged is thrown.
 /// </summary>
-internal abstract class ConditionGrammar<TNode, TValue>(string? text) : ArgumentGrammar<TValue>(ConditionTokenizer.GetStringsList(text))
+internal abstract class ConditionGrammar<TNode, TValue>(string? text)
+    : ArgumentGrammar<TValue>(ConditionTokenizer.GetStringsList(text))
     where TNode : class, TValue
     where TValue : class
 {

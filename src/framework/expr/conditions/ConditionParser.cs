@@ -10,7 +10,7 @@ public class ConditionParserBase
 
     /// <summary>The head of the chain; null when the text is empty, is malformed or names an unknown function.</summary>
     public ExprBase? Parse(string? conditionsString) =>
-        RuleText.ParseOrLog("Conditions", conditionsString, () => new Grammar(conditionsString, exprPool).Parse());
+        RuleText.ParseOrLog(RuleText.ConditionError, conditionsString, () => new Grammar(conditionsString, exprPool).Parse());
 
     private sealed class Grammar(string? text, IConditionPool? pool) : ConditionGrammar<ExprBase, ExprBase>(text)
     {
@@ -27,7 +27,9 @@ public class ConditionParserBase
         {
             if (pool == null)
                 throw new InvalidOperationException("The parser has no functions: call Init first.");
-            return pool.Get(funcName) is { } method && ParseCall(funcName, depth) is { } arguments ? new FuncExpr(method, arguments) : null;
+            return pool.Get(funcName) is { } method && ParseCall(funcName, depth) is { } arguments
+                ? new FuncExpr(method, arguments)
+                : null;
         }
 
         protected override bool TryConnect(ExprBase node, string token)

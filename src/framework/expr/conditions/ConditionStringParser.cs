@@ -8,7 +8,7 @@ public sealed class ConditionStringParser
 
     /// <summary>The head of the description; null when the text is empty, is malformed or has another connector.</summary>
     public ExprInfo? Parse(string? conditionsString) =>
-        RuleText.ParseOrLog("Conditions", conditionsString, () => new Grammar(conditionsString).Parse());
+        RuleText.ParseOrLog(RuleText.ConditionError, conditionsString, () => new Grammar(conditionsString).Parse());
 
     private sealed class Grammar(string? text) : ConditionGrammar<ExprInfo, object>(text)
     {

@@ -2,7 +2,9 @@ using System.Buffers;
 
 namespace Kestro;
 
-/// <summary>Splits the text of a condition. Quotes are not special to it, so a quoted text cannot hold a split character.</summary>
+/// <summary>
+/// Splits the text of a condition. Quotes are not special to it, so a quoted text cannot hold a split character.
+/// </summary>
 internal static class ConditionTokenizer
 {
     private static readonly SearchValues<char> splitChars = SearchValues.Create("(){}, \t><=!");

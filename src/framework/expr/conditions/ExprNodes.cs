@@ -70,7 +70,9 @@ public sealed class FuncExpr(ExprCall method, List<ExprBase> exprList) : ExprBas
     public override double CalcResult(EventParams? runParams) => method(runParams?.tb, exprList.CalcListResult(runParams));
 }
 
-/// <summary>The arguments of a call, or a list in braces. As an argument itself it is 0, and its items are not evaluated.</summary>
+/// <summary>
+/// The arguments of a call, or a list in braces. As an argument itself it is 0, and its items are not evaluated.
+/// </summary>
 [Scriptable]
 public sealed class ListExpr(List<ExprBase> exprs) : ExprBase
 {

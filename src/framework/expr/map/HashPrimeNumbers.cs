@@ -10,7 +10,9 @@ public static class HashPrimeNumbers
         106721, 160073, 240101, 360163, 540217, 810343, 1215497, 1823231, 2734867, 4102283, 6153409, 9230113, 13845163,
     ];
 
-    /// <summary>The first prime of the table that is not below <paramref name="x"/>; beyond the table, one that is near it.</summary>
+    /// <summary>
+    /// The first prime of the table that is not below <paramref name="x"/>; beyond the table, one that is near it.
+    /// </summary>
     public static int ToPrime(int x)
     {
         foreach (int prime in primeTbl)

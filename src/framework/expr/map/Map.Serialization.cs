@@ -11,7 +11,9 @@ public partial class Map<TKey, TValue> : ISerializable, IDeserializationCallback
 
     private SerializationInfo? serialization_info;
 
-    /// <summary>Makes a map that cannot be used before <see cref="OnDeserialization"/>, since its keys may not be whole yet.</summary>
+    /// <summary>
+    /// Makes a map that cannot be used before <see cref="OnDeserialization"/>, since its keys may not be whole yet.
+    /// </summary>
     protected internal Map(SerializationInfo info, StreamingContext context) => serialization_info = info;
 
     public virtual void GetObjectData(SerializationInfo info, StreamingContext context)

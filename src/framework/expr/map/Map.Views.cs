@@ -33,67 +33,44 @@ public partial class Map<TKey, TValue>
 
         bool ICollection<TItem>.Remove(TItem item) => throw ReadOnly();
 
-        IEnumerator<TItem> IEnumerable<TItem>.GetEnumerator() => Enumerate();
+        public Enumerator GetEnumerator() => new(this);
 
-        IEnumerator IEnumerable.GetEnumerator() => Enumerate();
+        IEnumerator<TItem> IEnumerable<TItem>.GetEnumerator() => GetEnumerator();
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
         private protected abstract TItem Pick(TKey key, TValue value);
 
-        private protected abstract IEnumerator<TItem> Enumerate();
-
         private static NotSupportedException ReadOnly() => new("this is a read-only collection");
+
+        public struct Enumerator(View<TItem> view) : IEnumerator<TItem>
+        {
+            private Map<TKey, TValue>.Enumerator host_enumerator = view.map.GetEnumerator();
+
+            public readonly TItem Current => view.Pick(host_enumerator.Current.Key, host_enumerator.Current.Value);
+
+            readonly object? IEnumerator.Current => view.Pick(host_enumerator.CurrentKey, host_enumerator.CurrentValue);
+
+            public bool MoveNext() => host_enumerator.MoveNext();
+
+            public void Reset() => host_enumerator.Reset();
+
+            public void Dispose() => host_enumerator.Dispose();
+        }
     }
 
     public sealed class KeyCollection(Map<TKey, TValue> mapContainer) : View<TKey>(mapContainer)
     {
         public override bool Contains(TKey item) => map.ContainsKey(item);
 
-        public Enumerator GetEnumerator() => new(map);
-
         private protected override TKey Pick(TKey key, TValue value) => key;
-
-        private protected override IEnumerator<TKey> Enumerate() => GetEnumerator();
-
-        public struct Enumerator(Map<TKey, TValue> map) : IEnumerator<TKey>
-        {
-            private Map<TKey, TValue>.Enumerator host_enumerator = map.GetEnumerator();
-
-            public readonly TKey Current => host_enumerator.Current.Key;
-
-            readonly object IEnumerator.Current => host_enumerator.CurrentKey;
-
-            public bool MoveNext() => host_enumerator.MoveNext();
-
-            public void Reset() => host_enumerator.Reset();
-
-            public void Dispose() => host_enumerator.Dispose();
-        }
     }
 
     public sealed class ValueCollection(Map<TKey, TValue> mapContainer) : View<TValue>(mapContainer)
     {
         public override bool Contains(TValue item) => map.ContainsValue(item);
 
-        public Enumerator GetEnumerator() => new(map);
-
         private protected override TValue Pick(TKey key, TValue value) => value;
-
-        private protected override IEnumerator<TValue> Enumerate() => GetEnumerator();
-
-        public struct Enumerator(Map<TKey, TValue> map) : IEnumerator<TValue>
-        {
-            private Map<TKey, TValue>.Enumerator host_enumerator = map.GetEnumerator();
-
-            public readonly TValue Current => host_enumerator.Current.Value;
-
-            readonly object? IEnumerator.Current => host_enumerator.CurrentValue;
-
-            public bool MoveNext() => host_enumerator.MoveNext();
-
-            public void Reset() => host_enumerator.Reset();
-
-            public void Dispose() => host_enumerator.Dispose();
-        }
     }
 }
 

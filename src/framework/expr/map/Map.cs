@@ -168,7 +168,9 @@ public partial class Map<TKey, TValue> : IDictionary<TKey, TValue> where TKey : 
         InitArrays(size == 0 ? 1 : size);
     }
 
-    /// <summary>Puts the map's one cursor before the first entry. Unlike an enumerator, it lets the map change during a walk.</summary>
+    /// <summary>
+    /// Puts the map's one cursor before the first entry. Unlike an enumerator, it lets the map change during a walk.
+    /// </summary>
     public void Begin()
     {
         iteratorState = true;

@@ -18,7 +18,9 @@ public sealed partial class AudioManager
 
     private AudioClip? currentMusic => IsAlive(currMusicAudioSource.clip) ? currMusicAudioSource.clip : null;
 
-    /// <summary>Cross-fades to a track, unless it is the current one. During a pause it waits for <see cref="RestartMusic"/>.</summary>
+    /// <summary>
+    /// Cross-fades to a track, unless it is the current one. During a pause it waits for <see cref="RestartMusic"/>.
+    /// </summary>
     public void PlayMusic(string? name)
     {
         if (currentMusic?.name == name || GetAudioClip(name) is not { } clip)

@@ -69,7 +69,8 @@ public sealed partial class AudioManager : Component
         }
     }
 
-    private AudioVolumeController controller => avController ?? throw new InvalidOperationException($"{this} has no avController.");
+    private AudioVolumeController controller =>
+        avController ?? throw new InvalidOperationException($"{this} has no avController.");
 
     /// <summary>Takes in the clips of the object's <see cref="AudioClipHolder"/>. The first clip of a name stays.</summary>
     public void AddClips(SceneObject o)
@@ -105,7 +106,9 @@ public sealed partial class AudioManager : Component
 
     public void StopEffectLoop() => effectLoopAudioSource.Stop();
 
-    /// <summary>Replaces what plays on a channel. A busy channel refuses a level below that last started on any channel.</summary>
+    /// <summary>
+    /// Replaces what plays on a channel. A busy channel refuses a level below that last started on any channel.
+    /// </summary>
     public void PlayEffectStopPrev(string? n, float v, int ch, int effectLevel)
     {
         if (GetAudioClip(n) is not { } clip)

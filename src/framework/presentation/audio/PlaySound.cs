@@ -22,7 +22,9 @@ public sealed class PlaySound : Component, IClickHandler, IPressHandler
     public bool stopPrev;
     public int channel = 1;
 
-    /// <summary>Passes clicks and presses on to the handlers above. Cleared at creation if the object has another click handler.</summary>
+    /// <summary>
+    /// Passes clicks and presses on to the handlers above. Cleared at creation if the object has another click handler.
+    /// </summary>
     public bool shouldDispatch = true;
 
     [NotAuthored] public ButtonControl? btn;

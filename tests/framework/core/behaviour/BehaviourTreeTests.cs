@@ -5,7 +5,8 @@ public sealed class BehaviourTreeTests : GameTest
     // A task answers what `answers` holds under its name, or calls that; by default it succeeds.
     private const string Launcher = """
         answers, trace, tasks = {}, {}, {}
-        local function note(hook) return function(self, flag) trace[#trace + 1] = hook .. self.name .. (flag and "!" or "") end end
+        local function note(hook)
+            return function(self, flag) trace[#trace + 1] = hook .. self.name .. (flag and "!" or "") end end
         local function factory(name, task)
           trace[#trace + 1] = "new" .. name
           tasks[name] = task
@@ -80,7 +81,8 @@ public sealed class BehaviourTreeTests : GameTest
     }
 
     [Fact]
-    public void ATaskCanPauseStopOrDestroyItsTree() => Play($"{{ class: SequenceTask, children: [{Action("A")}, {Action("B")}] }}", """
+    public void ATaskCanPauseStopOrDestroyItsTree() => Play(
+        $"{{ class: SequenceTask, children: [{Action("A")}, {Action("B")}] }}", """
         local tree = spawn()
         local function once(action)
           answers.A = function() action() return BehaviourStatus.Success end
@@ -161,7 +163,8 @@ public sealed class BehaviourTreeTests : GameTest
     private static string Action(string name) => $"{{ class: LuaAction, luaActionName: {name} }}";
 
     private void WriteTree(string root) => Write(
-        "resources/rival.asset.yaml", $"class: BehaviourTreeAsset\nvariables: {{ signal: dawn }}\nroot:\n  {root.Replace("\n", "\n  ")}");
+        "resources/rival.asset.yaml",
+            $"class: BehaviourTreeAsset\nvariables: {{ signal: dawn }}\nroot:\n  {root.Replace("\n", "\n  ")}");
 
     private void Play(string root, string test)
     {

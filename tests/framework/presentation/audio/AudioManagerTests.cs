@@ -17,7 +17,8 @@ public abstract class AudioTest : ScriptTest
     {
         var host = new SceneObject("audio");
         host.AddComponent<AudioClipHolder>().audioClips =
-            [Steady("left", 0.5f, 0, 10), null, Steady("right", 0, 0.5f, 10), Steady("left", 1, 1), Steady("zh_left", 0.5f, 0.5f)];
+            [Steady("left", 0.5f, 0, 10), null, Steady("right", 0, 0.5f, 10),
+                Steady("left", 1, 1), Steady("zh_left", 0.5f, 0.5f)];
         var made = host.AddComponent<AudioManager>();
         made.avController = host.AddComponent<AudioVolumeController>();
         made.AddClips(host);
