@@ -11,7 +11,6 @@ public class TextGraphic : Graphic, ILayoutElement
 {
     private static readonly HashSet<TextGraphic> shown = [];
 
-    /// <summary>The stored text. Writing it marks nothing dirty, so a subclass can swap it while the mesh is filled.</summary>
     [Authored("text")] protected string rawText = "";
 
     [Authored("font")] private Font? ownFont;
@@ -66,13 +65,16 @@ public class TextGraphic : Graphic, ILayoutElement
     public TextGenerator generator { get; } = new();
 
     /// <summary>The width of the text when nothing is wrapped.</summary>
-    public virtual float preferredWidth => generator.GetPreferredWidth(rawText, GetSettings(Vector2.Zero)) / pixelsPerUnit;
+    public virtual float preferredWidth => generator.GetPreferredWidth(shownText, GetSettings(Vector2.Zero)) / pixelsPerUnit;
 
     /// <summary>The height of the whole text at the rectangle's width.</summary>
     public virtual float preferredHeight =>
-        generator.GetPreferredHeight(rawText, GetSettings(rectTransform.rect.size)) / pixelsPerUnit;
+        generator.GetPreferredHeight(shownText, GetSettings(rectTransform.rect.size)) / pixelsPerUnit;
 
     protected internal override bool snapsToPixels => true;
+
+    /// <summary>The text that is laid out and measured, in which a subclass can replace markup of its own.</summary>
+    protected virtual string shownText => rawText;
 
     /// <summary>This graphic's settings, for a box of the given size.</summary>
     [NotScriptable]
@@ -98,7 +100,7 @@ public class TextGraphic : Graphic, ILayoutElement
     protected override void FillMesh(MeshBuilder mesh)
     {
         TextSettings settings = GetSettings(rectTransform.rect.size);
-        generator.Populate(rawText, settings);
+        generator.Populate(shownText, settings);
 
         int first = mesh.vertexCount;
         for (int i = 0; i < generator.visibleCount; i++)

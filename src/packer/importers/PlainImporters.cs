@@ -12,11 +12,13 @@ internal sealed class FontImporter : FileImporter<Font, FontDecoder>
 {
     public override string[] suffixes => [".ttf", ".otf", ".ttc"];
 
-    protected override void Check(SourceFile file, byte[] bytes)
+    public static SKTypeface Open(SourceFile file, byte[] bytes)
     {
         using var data = SKData.CreateCopy(bytes);
-        using var typeface = SKTypeface.FromData(data) ?? throw file.Error("this is not a font that can be read");
+        return SKTypeface.FromData(data) ?? throw file.Error("this is not a font that can be read");
     }
+
+    protected override void Check(SourceFile file, byte[] bytes) => Open(file, bytes).Dispose();
 }
 
 internal sealed class WavImporter : FileImporter<AudioClip, WavDecoder>

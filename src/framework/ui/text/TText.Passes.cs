@@ -5,10 +5,13 @@ namespace Kestro;
 // The passes that rework the dynamic font's mesh. They move glyphs by whole pixels only, which keeps them sharp.
 public partial class TText
 {
-    // In a triangle stream a glyph is six vertices: its corners 0, 1, 2, 2, 3, 0, clockwise from the top left.
+    // In a triangle stream a glyph is six vertices. Its corners are numbered clockwise from the top left.
     private const int CharVertsNum = 6;
     private const int BottomRight = 2;
     private const string Ellipsis = "...";
+
+    private static readonly int[] glyphCorners = [0, 1, 2, 2, 3, 0];
+    private static readonly int[] lineCorners = [0, 1, 2, 2, 1, 3];
 
     // Not the label's own generator, whose lines the line pass still needs.
     private static readonly TextGenerator dots = new();
@@ -39,7 +42,7 @@ public partial class TText
             end = Math.Min(end, glyphCount);
             if (end <= start)
                 continue;
-            Rect box = BoundsOf(CollectionsMarshal.AsSpan(stream)[(start * CharVertsNum)..(end * CharVertsNum)]);
+            Rect box = TEffectUtils.GetRect(CollectionsMarshal.AsSpan(stream)[(start * CharVertsNum)..(end * CharVertsNum)]);
             AddLineToStream(stream, Snap(box.yMax - box.height * hdelta), box.xMin, box.xMax, color, sizeDelta);
         }
 
@@ -93,26 +96,14 @@ public partial class TText
     private static Span<UIVertex> GlyphAt(List<UIVertex> stream, int index) =>
         CollectionsMarshal.AsSpan(stream).Slice(index * CharVertsNum, CharVertsNum);
 
-    private static Rect BoundsOf(ReadOnlySpan<UIVertex> vertices)
-    {
-        Vector2 min = vertices[0].position.AsVector2();
-        Vector2 max = min;
-        foreach (ref readonly var vertex in vertices)
-        {
-            min = Vector2.Min(min, vertex.position.AsVector2());
-            max = Vector2.Max(max, vertex.position.AsVector2());
-        }
-
-        return Rect.FromMinMax(min, max);
-    }
-
     private static void Move(Span<UIVertex> vertices, float x, float y)
     {
         foreach (ref var vertex in vertices)
             vertex.position += new Vector3(x, y, 0);
     }
 
-    private float Snap(float length)
+    /// <summary>The nearest length that is a whole number of pixels.</summary>
+    private protected float Snap(float length)
     {
         float scale = pixelsPerUnit;
         return MathF.Round(length * scale) / scale;
@@ -158,7 +149,7 @@ public partial class TText
         if (shift > 0)
             Move(CollectionsMarshal.AsSpan(stream), shift, 0);
 
-        if (UnwrappedWidth(shownText) > rect.width)
+        if (base.preferredWidth > rect.width)
         {
             float limit = rect.xMax - LayOutEllipsis();
             int cut = 0;
@@ -189,10 +180,12 @@ public partial class TText
     {
         var settings = GetSettings(rectTransform.rect.size) with { horizontalOverflow = HorizontalOverflow.Overflow };
         dots.Populate(Ellipsis, settings);
-        return BoundsOf(dots.vertices).width / settings.scaleFactor;
+        return TEffectUtils.GetRect(dots.vertices).width / settings.scaleFactor;
     }
 
-    /// <summary>Replaces a glyph and all after it with the dots, which start at its left edge and stand on its baseline.</summary>
+    /// <summary>
+    /// Replaces a glyph and all after it with the dots, which start at its left edge and stand on its baseline.
+    /// </summary>
     private void EndInEllipsis(List<UIVertex> stream, int cut)
     {
         int line = generator.lines.Count - 1;
@@ -209,7 +202,7 @@ public partial class TText
         CollectionsMarshal.SetCount(stream, cut * CharVertsNum);
         for (int dot = 0; dot < dots.visibleCount; dot++)
         {
-            foreach (int index in (ReadOnlySpan<int>)[0, 1, 2, 2, 3, 0])
+            foreach (int index in glyphCorners)
             {
                 UIVertex vertex = dots.vertices[dot * 4 + index];
                 stream.Add(vertex with { position = vertex.position / scale + offset });
@@ -224,11 +217,11 @@ public partial class TText
     {
         float scale = pixelsPerUnit;
         float pixels = font.GetGlyphInfo('_', fontSize * scale, fontStyle).inkHeight * heightDelta;
-        float bottom = startPosY - Math.Max(1, MathF.Round(pixels)) / scale;
+        float bottom = startPosY - Math.Max(1, MathF.Floor(pixels)) / scale;
 
         // The glyph atlas is solid at uv (0, 0).
         ReadOnlySpan<Vector2> corners = [new(minX, bottom), new(minX, startPosY), new(maxX, bottom), new(maxX, startPosY)];
-        foreach (int index in (ReadOnlySpan<int>)[0, 1, 2, 2, 1, 3])
+        foreach (int index in lineCorners)
             stream.Add(new UIVertex { position = new Vector3(corners[index], 0), color = color });
     }
 }

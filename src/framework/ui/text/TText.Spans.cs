@@ -5,10 +5,11 @@ public partial class TText
 {
     /// <summary>Whether the pointer is in one of the rectangles, which are in this label's own space.</summary>
     private protected bool IsInside(PointerEvent pointer, List<Rect> boxes) =>
-        rectTransform.ScreenToLocal(pointer.position, pointer.pressCamera, out var point) && boxes.Exists(box => box.Contains(point));
+        rectTransform.ScreenToLocal(pointer.position, pointer.pressCamera, out var point)
+        && boxes.Exists(box => box.Contains(point));
 
     /// <summary>
-    /// Replaces <paramref name="boxes"/> with one rectangle for each line on which characters of <see cref="shownText"/> from
+    /// Replaces <paramref name="boxes"/> with one rectangle for each line on which characters of the shown text from
     /// <paramref name="start"/> up to <paramref name="end"/> are drawn, in the mesh that was just filled.
     /// </summary>
     private protected void MeasureSpan(MeshBuilder vh, int start, int end, List<Rect> boxes)
@@ -24,14 +25,16 @@ public partial class TText
             (start, end, count) = (CountBelow(origins, start), CountBelow(origins, end), origins.Count);
             ListPool<int>.Release(origins);
             first = vh.indexCount - count * CharVertsNum;
-            padding = sdfFont.padding * Maths.Divide(fontSize, sdfFont.pointSize);
+
+            // A pixel of it stays, as around the dynamic font's glyphs.
+            padding = Math.Max(0, sdfFont.padding * Maths.Divide(fontSize, sdfFont.pointSize) - 1 / pixelsPerUnit);
         }
 
         boxes.Clear();
         Rect previous = default;
         for (int i = start; i < Math.Min(end, count); i++)
         {
-            Rect glyph = BoundsOf(vh.vertices.Slice(vh.indices[first + i * CharVertsNum], 4));
+            Rect glyph = TEffectUtils.GetRect(vh.vertices.Slice(vh.indices[first + i * CharVertsNum], 4));
             if (glyph.width == 0)
                 continue;
             glyph = Rect.FromMinMax(glyph.min + new Vector2(padding), glyph.max - new Vector2(padding));

@@ -57,25 +57,22 @@ public partial class TText : TextGraphic, IGrayable
 
     public override Material? material
     {
-        get => IsAlive(explicitMaterial)
-            ? explicitMaterial
-            : ctrl.specialMaterial?.mat ?? (drawsSDF ? TEffectUtils.DefaultSDFGraphicMaterial : TEffectUtils.DefaultGraphicMaterial);
+        get => IsAlive(explicitMaterial) ? explicitMaterial : ctrl.specialMaterial?.mat ?? defaultMaterial;
         set => base.material = value;
     }
 
     public override Texture mainTexture => drawsSDF ? sdfFont.texture ?? Texture2D.clear : base.mainTexture;
 
-    public override float preferredWidth => drawsSDF ? sdfPerSize.X : UnwrappedWidth(shownText);
+    public override float preferredWidth => drawsSDF ? sdfPerSize.X : base.preferredWidth;
 
-    public override float preferredHeight => drawsSDF ? sdfPerSize.Y : GetTextHeight(shownText);
+    public override float preferredHeight => drawsSDF ? sdfPerSize.Y : base.preferredHeight;
 
     internal TGUIController ctrl { get; }
 
-    /// <summary>The text as it is laid out, once a subclass has replaced its own markup.</summary>
-    private protected virtual string shownText => rawText;
-
     [MemberNotNullWhen(true, nameof(sdfFont))]
     private bool drawsSDF => isSDF && canSDF;
+
+    private Material defaultMaterial => drawsSDF ? TEffectUtils.DefaultSDFGraphicMaterial : TEffectUtils.DefaultGraphicMaterial;
 
     public virtual void ChangeGray(int gray) => ctrl.ChangeGray(gray);
 
@@ -112,8 +109,9 @@ public partial class TText : TextGraphic, IGrayable
     {
         text ??= "";
         var wrapped = GetSettings(new Vector2(maxWidth, 0)) with { horizontalOverflow = HorizontalOverflow.Wrap };
+        float width = generator.GetPreferredWidth(text, wrapped) / pixelsPerUnit;
         float height = generator.GetPreferredHeight(text, wrapped) / pixelsPerUnit;
-        return new Vector2(Math.Min(UnwrappedWidth(text), maxWidth), Math.Max(height, minHeight));
+        return new Vector2(Math.Min(width, maxWidth), Math.Max(height, minHeight));
     }
 
     /// <summary>Changes to the font that the scripts want in place of the current one.</summary>
@@ -158,21 +156,9 @@ public partial class TText : TextGraphic, IGrayable
     protected virtual void TextOnPopulateMesh(MeshBuilder vh)
     {
         if (drawsSDF)
-        {
             OnSDFPopulateMesh(vh);
-            return;
-        }
-
-        string stored = rawText;
-        rawText = shownText;
-        try
-        {
+        else
             base.FillMesh(vh);
-        }
-        finally
-        {
-            rawText = stored;
-        }
     }
 
     protected virtual void OnSDFPopulateMesh(MeshBuilder vh) => sdfFont?.Generate(vh, shownText, GetSDFGenrateInfo());
@@ -226,8 +212,6 @@ public partial class TText : TextGraphic, IGrayable
         ctrl.SetSDF(drawsSDF);
         SetAllDirty();
     }
-
-    private float UnwrappedWidth(string measured) => generator.GetPreferredWidth(measured, GetSettings(Vector2.Zero)) / pixelsPerUnit;
 
     private void LoadFont(string fontName)
     {

@@ -55,7 +55,7 @@ public static partial class TEffectUtils
         if (!o.activeSelf)
             return;
         using var edit = new TriangleEdit(mesh);
-        var bounds = GetRect(edit.list);
+        var bounds = GetRect(edit.vertices);
         foreach (ref var vertex in edit.vertices)
             vertex.color = Color.Lerp(color2, color1, FractionsOf(bounds, vertex.position.AsVector2()).Y);
     }
@@ -66,16 +66,16 @@ public static partial class TEffectUtils
         if (!o.activeSelf)
             return;
         using var edit = new TriangleEdit(mesh);
-        var bounds = GetRect(edit.list);
+        var bounds = GetRect(edit.vertices);
         foreach (ref var vertex in edit.vertices)
             vertex.uv1 = new Vector4(FractionsOf(bounds, vertex.position.AsVector2()), 0, 0);
     }
 
     /// <summary>The rectangle that the vertices span; for none, one of a huge negative size.</summary>
-    public static Rect GetRect(List<UIVertex> verts)
+    public static Rect GetRect(ReadOnlySpan<UIVertex> verts)
     {
         var (min, max) = (new Vector2(far), new Vector2(-far));
-        foreach (ref readonly var vertex in CollectionsMarshal.AsSpan(verts))
+        foreach (ref readonly var vertex in verts)
         {
             min = Vector2.Min(min, vertex.position.AsVector2());
             max = Vector2.Max(max, vertex.position.AsVector2());

@@ -3,7 +3,9 @@ using System.Text.RegularExpressions;
 
 namespace Kestro;
 
-/// <summary>A label in which <c>&lt;a href=value&gt;text&lt;/a&gt;</c> shows in blue, and reports its value when it is clicked.</summary>
+/// <summary>
+/// A label in which <c>&lt;a href=value&gt;text&lt;/a&gt;</c> shows in blue, and reports its value when it is clicked.
+/// </summary>
 [Scriptable]
 public partial class HyperlinkText : TText, IClickHandler, IPressHandler, IReleaseHandler
 {
@@ -33,7 +35,7 @@ public partial class HyperlinkText : TText, IClickHandler, IPressHandler, IRelea
 
     internal IReadOnlyList<HyperlinkInfo> links => m_HrefInfos;
 
-    private protected override string shownText => m_OutputText ??= GetOutputText();
+    protected override string shownText => m_OutputText ??= GetOutputText();
 
     [GeneratedRegex(@"<a href=([^>\n\s]+)>(.*?)(</a>)", RegexOptions.Singleline)]
     private static partial Regex s_HrefRegex { get; }
@@ -94,10 +96,11 @@ public partial class HyperlinkText : TText, IClickHandler, IPressHandler, IRelea
         }
     }
 
-    private static void AddUnderline(MeshBuilder mesh, Rect box)
+    private void AddUnderline(MeshBuilder mesh, Rect box)
     {
-        // Both kinds of atlas are solid at uv (0, 0).
-        mesh.AddQuad(box with { height = UnderlineHeight }, Color.blue, uv: default);
+        // It hangs from the box, which ends where the letters do. Both kinds of atlas are solid at uv (0, 0).
+        float height = Math.Max(Snap(UnderlineHeight), 1 / pixelsPerUnit);
+        mesh.AddQuad(box with { y = Snap(box.y) - height, height = height }, Color.blue, uv: default);
         Log.Info($"rect.position={box.min}");
         Log.Info($"rect.size={box.size}");
     }

@@ -20,7 +20,7 @@ public class UrlText : TText, IClickHandler
     /// <summary>Null when the text has no link.</summary>
     internal List<ClickableTextEntry>? entries { get; private set; }
 
-    private protected override string shownText
+    protected override string shownText
     {
         get
         {

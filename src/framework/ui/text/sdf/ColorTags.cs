@@ -3,7 +3,9 @@ using System.Runtime.InteropServices;
 
 namespace Kestro;
 
-/// <summary>The only markup of distance-field text: pairs of colour tags. Any other pair stays as it is, with all inside it.</summary>
+/// <summary>
+/// The only markup of distance-field text: pairs of colour tags. Any other pair stays as it is, with all inside it.
+/// </summary>
 internal static class ColorTags
 {
     private const string Name = "color";

@@ -10,7 +10,9 @@ public sealed partial class SDFFont
 
     private static readonly UIVertex[] tmpVertexArray = new UIVertex[4];
 
-    /// <summary>Replaces the mesh with a quad for each character that is not part of a tag, after any shadows and outlines.</summary>
+    /// <summary>
+    /// Replaces the mesh with a quad for each character that is not part of a tag, after any shadows and outlines.
+    /// </summary>
     internal void Generate(MeshBuilder vh, string s, in SDFGenerateInfo info)
     {
         var vertexList = ListPool<UIVertex>.Get();
@@ -34,7 +36,7 @@ public sealed partial class SDFFont
         ListPool<UIVertex>.Release(vertexList);
     }
 
-    private static void AddEmpty(List<UIVertex> ls) => ls.AddRange([default, default, default, default]);
+    private static void AddEmpty(List<UIVertex> ls) => ls.AddRange(default(UIVertex), default, default, default);
 
     private static void AddLayers(MeshBuilder vh, ReadOnlySpan<UIVertex> vertices, in SDFGenerateInfo info, bool asShadow)
     {

@@ -100,7 +100,9 @@ public sealed partial class SDFFont : DataAsset
         StripTags(s, origins);
     }
 
-    /// <summary>The text without its colour tags, whose ranges are left in <see cref="ranges"/>. Good until the next call.</summary>
+    /// <summary>
+    /// The text without its colour tags, whose ranges are left in <see cref="ranges"/>. Good until the next call.
+    /// </summary>
     private static ReadOnlySpan<char> StripTags(string s, List<int>? origins = null)
     {
         characters.Clear();
