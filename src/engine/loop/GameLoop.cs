@@ -26,6 +26,7 @@ public static class GameLoop
     public static void Step(float seconds)
     {
         Time.Advance(seconds);
+        CameraShake.PutBack();
         Mixer.AdvanceFrame();
         Input.BeginFrame();
         MainThread.RunPosted();
@@ -43,6 +44,7 @@ public static class GameLoop
         // What this frame has made so far is started before it is first drawn.
         Updates.RunStarts();
         Updates.late.Run();
+        CameraRig.PlaceCameras();
 
         Canvases.Rebuild();
         Graphics.DrawFrame();
