@@ -77,8 +77,8 @@ public partial class TList
     protected override void WhenEnabled()
     {
         ShowCells(true);
-        foreach (var entry in holders.ToArray())
-            entry.item?.ResetAnim();
+        for (var i = 0; i < holders.Count; i++)
+            holders[i].item?.ResetAnim();
     }
 
     protected override void WhenDestroyed()
@@ -190,8 +190,8 @@ public partial class TList
 
     private void ShowCells(bool shown)
     {
-        foreach (var entry in holders.ToArray())
-            entry.item?.sceneObject.SetActive(shown);
+        for (var i = 0; i < holders.Count; i++)
+            holders[i].item?.sceneObject.SetActive(shown);
     }
 
     private IEnumerator RunStartAnimation(Action? callback)

@@ -34,10 +34,22 @@ public class TSlider : SliderControl
 [Scriptable]
 public class TSliderMask : TSlider
 {
+    private float? shown;
+
     protected override void LateUpdate() { }
+
+    // Enabling sets the stored value again, which would empty the bar of a page that is shown a second time.
+    protected override void WhenEnabled()
+    {
+        var before = shown;
+        base.WhenEnabled();
+        if (before is { } input)
+            Set(input, sendCallback: false);
+    }
 
     protected override void Set(float input, bool sendCallback)
     {
+        shown = input;
         if (!IsAlive(mask))
             return;
         var shift = new Vector2(mask.rect.width * (1 - Maths.Divide(input, maxValue)), 0);
