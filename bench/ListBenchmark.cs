@@ -22,13 +22,17 @@ public sealed class ListBenchmark : IBenchmark
                   Label: { rect: { anchor: stretch, margin: 12 }, TText: { fontSize: 24 } }
         """;
 
-    private const string Panel = """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><rect width="8" height="8"/></svg>""";
+    private const string Panel = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><rect width="8" height="8"/></svg>
+        """;
 
     private const int FramesInSweep = 120;
 
     private const float UnitsInFrame = 24;
 
     private static readonly string[] labels = [.. Enumerable.Range(0, 10_000).Select(id => $"Hero {id:D4}")];
+
+    private int mostDrawCalls;
 
     public void Run(BenchRun run)
     {
@@ -40,7 +44,7 @@ public sealed class ListBenchmark : IBenchmark
         run.Report("masked list of 10,000: over one of 100", BenchRun.Ratio(sweepLong, sweepShort), "times", 1.25);
         run.Report("masked list of 10,000: time a frame", BenchRun.Seconds(sweepLong) / FramesInSweep * 1e6, "µs");
         run.Report("masked list of 10,000: allocated a frame", BenchRun.Bytes(sweepLong) / FramesInSweep, "bytes", 0);
-        run.Report("masked list of 10,000: draw calls", Graphics.drawCalls, "", 6);
+        run.Report("masked list of 10,000: most draw calls", mostDrawCalls, "", 6);
     }
 
     private static SceneObject StartGame(BenchRun run)
@@ -50,7 +54,17 @@ public sealed class ListBenchmark : IBenchmark
         AtomicFile.Write(Path.Combine(game, "resources/Page.template.yaml"), Page);
         AtomicFile.Write(Path.Combine(game, "resources/panel.svg"), Panel);
         GamePacker.Pack(game, packed);
+
+        // The boot's own lines would land in the middle of the table.
+        var output = Log.output;
+        Log.output = entry =>
+        {
+            if (entry.level > LogLevel.Info)
+                output(entry);
+        };
         new PackedGame(packed).Start(Path.Combine(run.scratch, "writable"), DesktopPlatform.CreateServices());
+        BenchRun.Frame();
+        KestroSDKUI.instance.ShowSplash(false);
         return Resources.Load<SceneObject>("Page")!;
     }
 
@@ -69,7 +83,7 @@ public sealed class ListBenchmark : IBenchmark
     }
 
     /// <summary>Scrolls one list down and back up, with the other hidden.</summary>
-    private static Action Sweep(TList list, TList other, int startIndex) => () =>
+    private Action Sweep(TList list, TList other, int startIndex) => () =>
     {
         other.sceneObject.SetActive(false);
         list.sceneObject.SetActive(true);
@@ -77,6 +91,7 @@ public sealed class ListBenchmark : IBenchmark
         {
             list.ScrollToPos(list.GetPosWithIndex(startIndex) - Maths.PingPong(frame, FramesInSweep / 2) * UnitsInFrame, 0);
             BenchRun.Frame();
+            mostDrawCalls = Math.Max(mostDrawCalls, Graphics.drawCalls);
         }
     };
 }

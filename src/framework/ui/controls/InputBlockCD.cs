@@ -24,7 +24,8 @@ public sealed class InputBlockCD : Component
     {
         if (!working)
             return;
-        blockTime = Input.WasButtonPressed(0) ? 0 : blockTime + Time.deltaTime;
+        var isPressed = Input.WasButtonPressed(0) || Input.touches is [{ phase: TouchPhase.Began }, ..];
+        blockTime = isPressed ? 0 : blockTime + Time.deltaTime;
         if (blockTime <= blockCD)
             return;
         blockTime = 0;

@@ -1,6 +1,6 @@
 namespace Kestro;
 
-/// <summary>An entry of a <see cref="TList"/>: its place in the content, and the cell that shows it while it is in view.</summary>
+/// <summary>An entry of a <see cref="TList"/>: its place in the content, and its cell while it is in view.</summary>
 [NotScriptable]
 public class TListDataItem(TList list, int id, int score, float size)
 {

@@ -8,7 +8,7 @@ public class TListItem : ReferObjects
     /// <summary>The entry that the cell shows.</summary>
     public int id;
 
-    /// <summary>On the template: when positive, cells wait for the start animation, which waits this long after the last.</summary>
+    /// <summary>On the template: when positive, cells await the start animation, which lasts this much longer.</summary>
     public float totalDuration = -1;
 
     /// <summary>On the template: the start animation's pause after each cell.</summary>

@@ -17,7 +17,7 @@ public partial class TScroller : IPotentialDragHandler, IBeginDragHandler, IDrag
     /// <summary>The pull-to-refresh indicator, shown while the content is pulled well past its start.</summary>
     public SceneObject? topLoading;
 
-    /// <summary>A drag ended with the indicator shown. The scroller then stands still until <see cref="FinishDragTop"/>.</summary>
+    /// <summary>A drag ended with the indicator shown. The content then stays until <see cref="FinishDragTop"/>.</summary>
     [ScriptWriteOnly] public Action? dealDragTopHandler;
 
     [ScriptWriteOnly] public Action? endDragHandler;

@@ -18,10 +18,7 @@ public sealed class KitButtonTests : GameTest
         // Text style n has the size 10 n; colour style 1 is green and 2 is red.
         var presets = new SceneObject().AddComponent<TTextStyleManager>();
         presets.styles = [null, Style(10), Style(20), Style(30)];
-        presets.colors = [null, Colour(Color.green), Colour(Color.red)];
-
-        static TTextStyle Style(int size) => With(new SceneObject().AddComponent<TTextStyle>(), style => style.fontSize = size);
-        static TTextStyleColor Colour(Color color) => With(new SceneObject().AddComponent<TTextStyleColor>(), style => style.color = color);
+        presets.colors = [null, ColorStyle(Color.green), ColorStyle(Color.red)];
     }
 
     [Fact]
@@ -87,7 +84,8 @@ public sealed class KitButtonTests : GameTest
             foreach (var (kind, warning) in new[] { (typeof(ButtonTextStyleSwitch), 3), (typeof(ButtonTextColorSwitch), 2) })
             {
                 var added = (ButtonTextSwitch)owner.AddComponent(kind);
-                (added.target, added.warningTarget, added.normal, added.warning) = (label, hasOwnTarget ? price : null, 1, warning);
+                (added.target, added.warningTarget) = (label, hasOwnTarget ? price : null);
+                (added.normal, added.warning) = (1, warning);
             }
         });
 
@@ -140,7 +138,7 @@ public sealed class KitButtonTests : GameTest
             .Select(button => button.sceneObject.AddComponent<TabBtn>()).ToList();
         foreach (var tab in tabs)
         {
-            (tab.selectState, tab.unSelectState, tab.targetText) = (new SceneObject(), new SceneObject(), Add<TText>(tab, default));
+            (tab.selectState, tab.unSelectState, tab.targetText) = (new(), new(), Add<TText>(tab, default));
             (tab.selectStyle, tab.unSelectStyle, tab.selectColor, tab.unSelectColor) = (3, 1, 2, 1);
         }
 
@@ -177,10 +175,18 @@ public sealed class KitButtonTests : GameTest
             """);
     }
 
-    private static T With<T>(T made, Action<T> change)
+    private static TTextStyle Style(int size)
     {
-        change(made);
-        return made;
+        var style = new SceneObject().AddComponent<TTextStyle>();
+        style.fontSize = size;
+        return style;
+    }
+
+    private static TTextStyleColor ColorStyle(Color color)
+    {
+        var style = new SceneObject().AddComponent<TTextStyleColor>();
+        style.color = color;
+        return style;
     }
 
     /// <summary>Adds components that are only created once they have their settings, as in a template.</summary>

@@ -175,9 +175,10 @@ public sealed class ListTests : EngineTest
     public void TheStartAnimationBringsInTheCellsOneByOne()
     {
         var list = NewList();
-        var grow = list.itemTemplate!.sceneObject.AddComponent<ScaleAnimation>();
+        var row = list.itemTemplate!;
+        var grow = row.sceneObject.AddComponent<ScaleAnimation>();
         (grow.from, grow.to, grow.duration) = (Vector3.Zero, Vector3.One, 0.3f);
-        (list.itemTemplate.startAnimations, list.itemTemplate.delayWithIndex, list.itemTemplate.totalDuration) = ([grow], 0.2f, 0.3f);
+        (row.startAnimations, row.delayWithIndex, row.totalDuration) = ([grow], 0.2f, 0.3f);
         list.onRenderFunc = (_, id) => calls.Add($"{id}");
         list.Init();
         Fill(list, 100, 100);
@@ -223,7 +224,8 @@ public sealed class ListTests : EngineTest
     public void AnArcListBendsAndStaysFinite()
     {
         var list = Fill(NewList<TCircleList, TListItem>(), 100, 50, 100, 1000);
-        Assert.Equal([67.7f, 14.6f, 0, 200], Enumerable.Range(0, 4).Select(id => MathF.Round(CellOf(list, id).anchoredPosition.X, 1)));
+        var offsets = Enumerable.Range(0, 4).Select(id => MathF.Round(CellOf(list, id).anchoredPosition.X, 1));
+        Assert.Equal([67.7f, 14.6f, 0, 200], offsets);
     }
 
     [Fact]
@@ -231,14 +233,18 @@ public sealed class ListTests : EngineTest
     {
         var list = Fill(NewList(), [.. Enumerable.Repeat(100f, 200)]);
         list.onMainShow = _ => { };
+
+        // A fast scroll in each direction fills the pool.
+        list.ScrollToPos(-5000, 0);
+        list.ScrollToPos(0, 0);
         Assert.Equal(0, Allocated(() =>
         {
-            for (var frame = 0; frame < 100; frame++)
-            {
-                list.ScrollToPos(-37 * Maths.PingPong(frame, 50), 0);
-                Step();
-            }
+            list.ScrollToPos(0, 0.2f);
+            Step(20);
+            input.Drag(new Vector2(150, 320), new Vector2(150, 680), frames: 8);
+            Step(60);
         }));
+        Assert.True(list.currentPos < -800);
     }
 
     private static RectTransform CellOf(TList list, int id) => list.GetItemWithId(id)!.rectTransform;
