@@ -42,7 +42,8 @@ public sealed class MouseGestures
             return;
         spanToGo = 0;
         EndPinch();
-        heldFingers = modifiers.HasFlag(KeyModifiers.Control | KeyModifiers.Shift) ? 3 : 1;
+        const KeyModifiers swipe = KeyModifiers.Control | KeyModifiers.Shift;
+        heldFingers = (modifiers & swipe) == swipe ? 3 : 1;
         AddHeldFingers(InputEventKind.TouchDown);
     }
 
