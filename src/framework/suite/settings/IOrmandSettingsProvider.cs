@@ -1,0 +1,22 @@
+namespace ZevoriZevedod.Suite;
+
+/// <summary>The owner of one section of the settings resource, where its full class name is the key.</summary>
+public interface IOrmandSettingsProvider
+{
+    string Name { get; }
+
+    IOrmandSettingsInfo GetSettings();
+
+    void ApplySettings(IOrmandSettingsInfo? newSettings);
+}
+
+/// <summary>Marks a section of the settings: a class whose public fields the resource fills by name.</summary>
+public interface IOrmandSettingsInfo;
+
+/// <summary>A heading above a field of a section, for tools that edit the settings. It has no effect at run time.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+[NotScriptable]
+public sealed class SettingSectionAttribute(string header) : Attribute
+{
+    public string header { get; } = header;
+}
