@@ -1,3 +1,5 @@
+using ZevoriZevedod.Suite.Core;
+
 namespace Kestro;
 
 /// <summary>A folder that the packer wrote, and the one way in which a host starts the framework on it.</summary>
@@ -34,7 +36,7 @@ public sealed class PackedGame
             dataFolder = folder,
             resourceFolder = folder,
             firstScene = Resources.firstScene,
-            afterFirstScene = [MainThreadDispatcher.CheckInstance],
+            afterFirstScene = [MainThreadDispatcher.CheckInstance, OrmandCore.OnAppInitialize],
         });
     }
 }

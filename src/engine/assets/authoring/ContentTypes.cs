@@ -36,7 +36,7 @@ public static class ContentTypes
         Assemblies().SelectMany(assembly => assembly.GetTypes()).Where(type => type.IsAssignableTo(family));
 
     private static IEnumerable<Type?> Guesses(string name) =>
-        Assemblies().Select(assembly => assembly.GetType($"{assembly.GetName().Name}.{name}"));
+        Assemblies().Select(assembly => assembly.GetType(name.Contains('.') ? name : $"{assembly.GetName().Name}.{name}"));
 
     // Sorted, so that the answer does not depend on the order in which the assemblies were loaded.
     private static IEnumerable<Assembly> Assemblies() =>

@@ -16,15 +16,15 @@ public sealed class OrmandApplicationHandle : Component
         Application.wantsToQuit += OnAppWantsToQuit;
     }
 
-    protected override void WhenPauseChanged(bool paused)
+    protected override void WhenPauseChanged(bool isPaused)
     {
-        if (paused)
+        if (isPaused)
             Send(EventId.AppPaused);
     }
 
-    protected override void WhenFocusChanged(bool focused)
+    protected override void WhenFocusChanged(bool hasFocus)
     {
-        if (!focused)
+        if (!hasFocus)
             Send(EventId.AppOutOfFocus);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using OrmandData;
 using Utility.Dispatcher;
 using ZevoriZevedod.Suite.Debugging;
@@ -56,7 +57,7 @@ public sealed class OrmandCore : IOrmandSettingsProvider
 
     internal static async Task Initialize()
     {
-        float startTime = Time.realtimeSinceStartup;
+        var watch = Stopwatch.StartNew();
         OrmandDebug.Log($"Initializing Ormand Suite v{Version}...");
         if (IsInitialized)
         {
@@ -85,7 +86,7 @@ public sealed class OrmandCore : IOrmandSettingsProvider
 
         IsInitialized = true;
         OnInitialized?.Invoke();
-        OrmandDebug.Log($"Ormand Suite v{Version} initialized in {Time.realtimeSinceStartup - startTime}s ...");
+        OrmandDebug.Log($"Ormand Suite v{Version} initialized in {(float)watch.Elapsed.TotalSeconds}s ...");
         OrmandSettingsService.GetSettings<OrmandDebug.OrmandDebugSettings>();
     }
 

@@ -16,9 +16,9 @@ public static class Database
 
     public static bool Paused => _Pauses.Count > 0;
 
-    public static float PausedDuration => Paused ? Time.realtimeSinceStartup - _TimePaused : 0;
+    public static float PausedDuration => Paused ? Time.unscaledTime - _TimePaused : 0;
 
-    public static float TimeSinceLastPaused => Paused ? 0 : Time.realtimeSinceStartup - _TimeUnpaused;
+    public static float TimeSinceLastPaused => Paused ? 0 : Time.unscaledTime - _TimeUnpaused;
 
     public static string PausedReason => Paused ? string.Join(',', _Pauses) + (_Pauses.Count > 1 ? "," : "") : "none";
 
@@ -78,7 +78,7 @@ public static class Database
     public static void PauseEdit(string reason)
     {
         if (!Paused)
-            _TimePaused = Time.realtimeSinceStartup;
+            _TimePaused = Time.unscaledTime;
         _Pauses.Add(reason);
     }
 
@@ -92,7 +92,7 @@ public static class Database
         ClearQueuedEdits();
         foreach (var edit in edits)
             edit();
-        _TimeUnpaused = Time.realtimeSinceStartup;
+        _TimeUnpaused = Time.unscaledTime;
     }
 
     public static void EnqueueEdit(Action edit)
