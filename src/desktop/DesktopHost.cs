@@ -75,6 +75,13 @@ public sealed class DesktopHost : IDisposable
                     RunFrame();
             }
 
+            // The frame limit is a quit like any other, so those who save when asked are asked, though none can object.
+            if (!Application.isQuitting)
+            {
+                Application.Quit();
+                Application.ConsiderQuitting();
+            }
+
             stats?.Write(options.statsFile!);
         }
         finally
