@@ -10,9 +10,12 @@ namespace Kestro.Desktop;
 public sealed class DesktopNativeLayer(Func<Uri, bool>? openInBrowser = null) : INativeLayer
 {
     private readonly Func<Uri, bool> openInBrowser = openInBrowser ?? (address => SDL3.SDL_OpenURL(address.AbsoluteUri));
+    private readonly DesktopGooglePlay googlePlay = new();
 
     public object? CallStatic(string className, string method, object?[] args)
     {
+        if (className == KestroSDK_GooglePlay.java_class)
+            return googlePlay.Call(method, args);
         if (className != AndroidDevTools.helperClass)
             throw new TypeLoadException($"The native layer has no class {className}.");
 

@@ -36,7 +36,7 @@ public sealed class PackedGame
             dataFolder = folder,
             resourceFolder = folder,
             firstScene = Resources.firstScene,
-            afterFirstScene = [MainThreadDispatcher.CheckInstance, OrmandCore.OnAppInitialize],
+            afterFirstScene = [platform.whenStarted, MainThreadDispatcher.CheckInstance, OrmandCore.OnAppInitialize],
         });
     }
 }

@@ -18,4 +18,15 @@ public sealed record PlatformServices
 
     /// <inheritdoc cref="adjust"/>
     public IGameAnalyticsService? gameAnalytics { get; init; }
+
+    public required IAppLovinService appLovin { get; init; }
+    public required IBuglyService bugly { get; init; }
+    public required IFirebaseService firebase { get; init; }
+    public required IFacebookService facebook { get; init; }
+    public required IZendeskService zendesk { get; init; }
+    public required INotificationService notifications { get; init; }
+    public required IWebViewService webViews { get; init; }
+
+    /// <summary>The platform's own start-up hook, which runs once the engine is up and before the boot.</summary>
+    public Action whenStarted { get; init; } = static () => { };
 }
