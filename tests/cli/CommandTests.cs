@@ -20,7 +20,7 @@ public sealed class CommandTests : IDisposable
 
     private void WriteLauncher(string code) => AtomicFile.Write(Path.Combine(folder, "game/scripts/launcher.lua"), code);
 
-    private (int exitCode, string output, string errors) Run(string arguments)
+    private (int exitCode, string output, string errors) Run(string arguments, string timeZone = "UTC")
     {
         var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Kestro.Cli.dll"), .. arguments.Split(' ')])
         {
@@ -29,6 +29,7 @@ public sealed class CommandTests : IDisposable
             RedirectStandardError = true,
             Environment = { ["XDG_CACHE_HOME"] = folder, ["XDG_DATA_HOME"] = folder, ["XDG_RUNTIME_DIR"] = folder },
         };
+        start.Environment["TZ"] = timeZone;
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         using var process = Process.Start(start)!;
@@ -53,6 +54,22 @@ public sealed class CommandTests : IDisposable
         var stats = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "a.json")))!;
         Assert.Equal((100, 0), ((int)stats["frames"]!, (int)stats["allocatedBytesPerFrame"]!));
         Assert.True((double)stats["medianFrameMs"]! > 0 && (int)stats["drawCalls"]! > 0);
+    }
+
+    // Here, since only a process of its own can have another time zone.
+    [Fact]
+    public void NotificationTimesFollowSummerTime()
+    {
+        WriteLauncher("""
+            local notes = KestroSDK_LocalNotificationV2
+            -- Noon in January and in July, and half past two on both sides of the autumn change.
+            for _, timestamp in ipairs({ 1768474800, 1784109600, 1792888200, 1792891800 }) do
+              local time = notes.GetTime(timestamp)
+              print(("%d:%d off by %d"):format(time.Hour, time.Minute, notes.ConvertDateTimeInt(time) - timestamp))
+            end
+            """);
+        var (_, output, _) = Run("run game --headless --frames 3", timeZone: "Europe/Berlin");
+        Assert.EndsWith("12:0 off by 0\n12:0 off by 0\n2:30 off by 0\n2:30 off by 0\n", output);
     }
 
     [Fact]

@@ -27,15 +27,7 @@ internal sealed class DesktopSupport : IZendeskService, ISupportProvider
 
         public void SetInvisibleCustomFields(Dictionary<long, string?> fields) => hiddenFields = new(fields);
 
-        public void OpenHelpCenter() => Open("helpCenter", "Help centre", tags: null, card =>
-        {
-            foreach (var (title, text) in desk.articles)
-            {
-                card.AddHeading(title);
-                card.AddText(text);
-            }
-            card.AddButton("Contact us", () => OpenSupport(""), isMain: true);
-        });
+        public void OpenHelpCenter() => OpenArticle(0);
 
         public void OpenSupport(string tags) => Open("support", "Support", tags, card =>
         {
@@ -51,6 +43,21 @@ internal sealed class DesktopSupport : IZendeskService, ISupportProvider
             send.interactable = false;
             message.onValueChanged.AddListener(text => send.interactable = !string.IsNullOrWhiteSpace(text));
             message.StartEditing();
+        });
+
+        // One at a time, since a card does not scroll.
+        private void OpenArticle(int index) => Open("helpCenter", "Help centre", tags: null, card =>
+        {
+            int count = desk.articles.Count;
+            if (index < count)
+            {
+                var (title, text) = desk.articles.ElementAt(index);
+                card.AddHeading(title);
+                card.AddText(text);
+            }
+            if (count > 1)
+                card.AddButton("Next article", () => OpenArticle((index + 1) % count));
+            card.AddButton("Contact us", () => OpenSupport(""), isMain: true);
         });
 
         private void File(string message, string tags)

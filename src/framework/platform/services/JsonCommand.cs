@@ -21,7 +21,7 @@ internal sealed record JsonCommand(string? name, Dictionary<string, object?> mem
     /// <summary>A JSON object's members, with every number a double.</summary>
     public static Dictionary<string, object?> ReadParameters(string? json) => WithDoubles(ReadObject(json));
 
-    /// <summary>A JSON object's members, with whole numbers exact. The error never quotes the text: it may hold a token.</summary>
+    /// <summary>A JSON object's members, with whole numbers exact. The error omits the text, which may hold a token.</summary>
     public static Dictionary<string, object?> ReadObject(string? json) =>
         PlainJson.Read(json ?? "") as Dictionary<string, object?> ?? throw new FormatException("The text is not a JSON object.");
 
