@@ -72,7 +72,8 @@ internal sealed class DesktopAds : IAppLovinService
         outbox.Write("mediationDebugger");
         var debugger = ServiceCard.Open("MediationDebugger", "Ad mediation");
         debugger.AddNote("The desktop has no ad networks, only test ads.");
-        debugger.AddText(string.Join('\n', loaded.Select(ad => $"{ad.adUnitId} ({ad.format})").Prepend($"Loaded: {loaded.Count}")));
+        var units = loaded.Select(ad => $"{ad.adUnitId} ({ad.format})").DefaultIfEmpty("none");
+        debugger.AddText("Loaded: " + string.Join(", ", units));
         debugger.AddButton("Close", debugger.Close);
     }
 

@@ -24,7 +24,7 @@ internal sealed class DesktopNotifications(TimeProvider clock) : INotificationSe
             return;
         try
         {
-            scheduled = JsonSerializer.Deserialize(File.ReadAllBytes(file), NotificationsJson.Default.ListScheduledNotification) ?? [];
+            scheduled = JsonSerializer.Deserialize(File.ReadAllBytes(file), NotificationsJson.Default.Schedule) ?? [];
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
@@ -107,11 +107,12 @@ internal sealed class DesktopNotifications(TimeProvider clock) : INotificationSe
         Save();
     }
 
-    private void Record(string call, ScheduledNotification entry) => outbox.Write(call, ("id", entry.id), ("channel", entry.channel),
-        ("title", entry.title), ("body", entry.body), ("due", entry.due), ("repeatInterval", entry.repeatInterval));
+    private void Record(string call, ScheduledNotification entry) => outbox.Write(call,
+        ("id", entry.id), ("channel", entry.channel), ("title", entry.title), ("body", entry.body),
+        ("due", entry.due), ("repeatInterval", entry.repeatInterval));
 
     private void Save() =>
-        AtomicFile.Write(file, JsonSerializer.SerializeToUtf8Bytes(scheduled, NotificationsJson.Default.ListScheduledNotification));
+        AtomicFile.Write(file, JsonSerializer.SerializeToUtf8Bytes(scheduled, NotificationsJson.Default.Schedule));
 
     private sealed class Watch : Component
     {
@@ -125,5 +126,5 @@ internal sealed class DesktopNotifications(TimeProvider clock) : INotificationSe
 internal sealed record ScheduledNotification(
     int id, string? channel, string title, string? body, DateTime due, TimeSpan? repeatInterval);
 
-[JsonSerializable(typeof(List<ScheduledNotification>))]
+[JsonSerializable(typeof(List<ScheduledNotification>), TypeInfoPropertyName = "Schedule")]
 internal sealed partial class NotificationsJson : JsonSerializerContext;

@@ -78,9 +78,9 @@ internal sealed class DesktopFacebook : IFacebookService
         {
             gameShownChanged?.Invoke(true);
             var now = DateTime.UtcNow;
-            var token = currentAccessToken =
-                new SocialAccessToken(Secrets.NewToken(), LocalIdentity.IdFor(service), permissions, now.AddDays(1), now, "local");
-            var answer = new JsonObject { ["user_id"] = token.userId, ["access_token"] = token.text, ["local"] = true };
+            var (token, userId) = (Secrets.NewToken(), LocalIdentity.IdFor(service));
+            currentAccessToken = new SocialAccessToken(token, userId, permissions, now.AddDays(1), now, "local");
+            var answer = new JsonObject { ["user_id"] = userId, ["access_token"] = token, ["local"] = true };
             answered(new SocialLoginResult(answer.ToJsonString()));
         });
     }

@@ -74,7 +74,7 @@ public static class QRCodeTool
         return code;
     }
 
-    /// <summary>Fills the part of a block that lies on the texture. A code's rows count from the top, a texture's from below.</summary>
+    /// <summary>Fills what lies on the texture of a block. A code's rows count downwards, a texture's upwards.</summary>
     private static void Draw(BitMatrix code, Texture2D texture, PixelArea block)
     {
         Color32 black = Color.black, white = Color.white;

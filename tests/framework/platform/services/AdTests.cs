@@ -6,7 +6,8 @@ public sealed class AdTests : ServiceTest
         ads, heard = KestroSDK_AppLovinMAX.instance, {}
         function hear(event) heard[#heard + 1] = event end
         function loadAd(id, type)
-          return select(2, await(function(loaded, failed) ads:LoadAd(id, KestroSDK_AppLovinMAXVideoType[type], loaded, failed) end))
+          local format = KestroSDK_AppLovinMAXVideoType[type]
+          return select(2, await(function(loaded, failed) ads:LoadAd(id, format, loaded, failed) end))
         end
 
         """;
@@ -87,7 +88,7 @@ public sealed class AdTests : ServiceTest
         Click("TestAd", "Finish");
         Step(2);
 
-        Assert.Equal(["heard OnShow", "heard Revenue,0,DesktopTest"], messages.Where(line => line.StartsWith("heard", StringComparison.Ordinal)));
+        Assert.Equal(["heard OnShow", "heard Revenue,0,DesktopTest"], messages.Where(line => line.Contains("heard")));
         Assert.DoesNotContain(messages, line => line.Contains("PlayEvent=Close"));
         ExpectError("could not find the unit gems");
     }

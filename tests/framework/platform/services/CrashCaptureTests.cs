@@ -47,7 +47,8 @@ public sealed class CrashCaptureTests : ServiceTest
             Assert.Contains("Kestro.Lua.Stack.$function$_explode_:call() (at test:4)", (string?)reports[0]["stack"]);
         }
         var first = Sent("bugly", "uncaught")[0];
-        Assert.Equal("player 7 north 4 default", $"{first["user"]} {first["extras"]!["server"]} {first["scene"]} {first["channel"]}");
+        Assert.Equal(
+            "player 7 north 4 default", $"{first["user"]} {first["extras"]!["server"]} {first["scene"]} {first["channel"]}");
 
         LuaHelper.ReStart();
         Boot();

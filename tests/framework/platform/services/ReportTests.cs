@@ -25,7 +25,8 @@ public sealed class ReportTests : ServiceTest
                 + "{'transaction_id':'t1','affiliation':'Google Store','currency':'USD','value':4.99,'quantity':1}}");
         AssertSent("adjust", "trackEvent",
             "{'token':'level_up','callbackParameters':{},'partnerParameters':{'level':'5','vip':'True','val':'1.5'}}",
-            "{'token':'abc','revenue':4.99,'currency':'USD','transactionId':'t1','callbackParameters':{},'partnerParameters':{}}");
+            "{'token':'abc','revenue':4.99,'currency':'USD','transactionId':'t1',"
+                + "'callbackParameters':{},'partnerParameters':{}}");
         AssertSent("facebook", "event", "{'name':'level:up','parameters':{'level':5,'vip':true,'val':'1.5'}}");
         AssertSent("facebook", "purchase",
             "{'amount':4.99,'currency':'USD'}", "{'amount':1,'currency':'EUR','parameters':{'cmd':[null]}}");

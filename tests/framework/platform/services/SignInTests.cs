@@ -10,7 +10,8 @@ public sealed class SignInTests : ServiceTest
         public SocialAccessToken currentAccessToken { get; } = new("old secret", "7", [], default, default, "");
 
         public void Init(Action initialized, Action<bool> gameShownChanged) => initialized();
-        public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<SocialLoginResult?> answered) => answered(answer);
+        public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<SocialLoginResult?> answered) =>
+            answered(answer);
         public void LogOut() { }
         public void SetAdvertiserTrackingEnabled(bool enabled) { }
         public void LogAppEvent(string name, Dictionary<string, object?> parameters) => Assert.Fail("It is not initialised.");
@@ -38,7 +39,8 @@ public sealed class SignInTests : ServiceTest
             local facebook = KestroSDK_Facebook.instance
             local succeeded, text = await(function(yes, no) facebook:Login(yes, no) end)
             local answer = LuaJson.decode(text)
-            equal({ succeeded, answer.user_id, answer.access_token }, { true, facebook:GetFBUserId(), facebook:GetFBAccessToken() })
+            assert(succeeded)
+            equal({ answer.user_id, answer.access_token }, { facebook:GetFBUserId(), facebook:GetFBAccessToken() })
             facebook:Report(LuaJson.encode({ cmd = "careless", answer = text }))
             facebook:Init()
             wait()

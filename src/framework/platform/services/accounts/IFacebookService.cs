@@ -33,7 +33,7 @@ public sealed record SocialAccessToken(
         + $"userId={userId} lastRefresh={lastRefresh:u} graphDomain={graphDomain}";
 }
 
-/// <summary>The answer to a login. Its description goes to the log, and so leaves out the raw text, which holds the token.</summary>
+/// <summary>The answer to a login. Its description is logged, and so leaves out the raw text, which holds the token.</summary>
 [NotScriptable]
 public sealed record SocialLoginResult(string? rawText, string? error = null, bool isCancelled = false)
 {
