@@ -1,6 +1,6 @@
 namespace Kestro;
 
-/// <summary>A logged error as an exception. A Lua traceback in it becomes its stack, in lines that crash services parse.</summary>
+/// <summary>A logged error as an exception. Its Lua traceback becomes a stack that crash services can parse.</summary>
 [NotScriptable]
 public abstract class CapturedException : Exception
 {
