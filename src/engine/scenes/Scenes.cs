@@ -94,6 +94,7 @@ public static class Scenes
     {
         active.Clear();
         active = new Scene(source.path);
+        Lighting.current = new Lighting();
         Log.Guard(source.populate);
         Log.Guard(() => loaded?.Invoke(active));
     }

@@ -77,7 +77,9 @@ internal sealed class BundleBuilder(BundlePlan plan, Catalogue catalogue, GameFi
 
     private EngineObject LoadTemplate(CataloguedAsset template) =>
         loadedByPath.GetValueOrDefault(template.source.path)
-        ?? Load(template.source, template.source.file.ReadYaml(), new TemplateDecoder(), new References(this, template.bundle));
+        ?? Load(
+            template.source, template.source.importer.ReadTemplate(template.source), new TemplateDecoder(),
+            new References(this, template.bundle));
 
     private int Layer(string layerName) => game.Layer(layerName);
 
@@ -93,7 +95,7 @@ internal sealed class BundleBuilder(BundlePlan plan, Catalogue catalogue, GameFi
             var asset = builder.Find(name, type, from);
             if (!links.Contains(asset.link))
                 links.Add(asset.link);
-            return asset.source.importer is TemplateImporter ? builder.LoadTemplate(asset) : null;
+            return asset.type == typeof(SceneObject) ? builder.LoadTemplate(asset) : null;
         }
 
         public int Layer(string name) => builder.Layer(name);

@@ -16,3 +16,13 @@ internal sealed class DataAssetImporter : DocumentImporter<DataAsset, DataAssetD
 
     protected override Type TypeOf(Source source) => DataAsset.ClassOf(source.file.ReadYaml());
 }
+
+internal sealed class ClipImporter : DocumentImporter<AnimationClip, ClipDecoder>
+{
+    public override string[] suffixes => [".clip.yaml"];
+}
+
+internal sealed class AnimatorControllerImporter : DocumentImporter<AnimatorController, AnimatorControllerDecoder>
+{
+    public override string[] suffixes => [".animator.yaml"];
+}

@@ -31,6 +31,9 @@ internal abstract class Importer
     /// <exception cref="ContentException">The author has made a mistake.</exception>
     public abstract void Import(Source source, BundleBuilder bundle);
 
+    /// <summary>The document of the template that the source declares, for other templates to nest.</summary>
+    public virtual AuthoredNode ReadTemplate(Source source) => source.file.ReadYaml();
+
     public static Importer For(string path, bool isFolder)
     {
         var (suffix, importer) = table.First(row =>

@@ -66,9 +66,10 @@ internal static class PlainValues
         return vector;
     }
 
-    /// <summary>One number is a turn in the plane of the screen.</summary>
-    private static Quaternion Rotation(AuthoredNode node) => node.shape == AuthoredShape.Text
-        ? Rotations.Euler(0, 0, Number(node))
+    /// <summary>One number is a turn in the plane of the screen, three are Euler angles, and four a quaternion.</summary>
+    private static Quaternion Rotation(AuthoredNode node) =>
+        node.shape == AuthoredShape.Text ? Rotations.Euler(0, 0, Number(node))
+        : node.items.Count == 4 ? Vector(node, 4, default).AsQuaternion()
         : Rotations.Euler(Vector(node, 3, default).AsVector3());
 
     private static Color Colour(AuthoredNode node)

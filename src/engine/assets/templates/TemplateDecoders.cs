@@ -18,7 +18,13 @@ public sealed class SceneAsset : EngineObject
     /// <summary>A detached object whose children are the scene's roots.</summary>
     internal SceneObject holder { get; } = SceneObject.Detached("");
 
-    internal void Populate() => Copier.CopyTree(holder).ReleaseChildrenInto(Scenes.active);
+    internal Lighting lighting { get; } = new();
+
+    internal void Populate()
+    {
+        Lighting.current = (Lighting)Copier.CopyRecord(lighting);
+        Copier.CopyTree(holder).ReleaseChildrenInto(Scenes.active);
+    }
 
     protected override void Free() => DestroyImmediate(holder);
 }
@@ -30,7 +36,14 @@ public sealed class SceneDecoder : DocumentDecoder
 
     public override void Fill(EngineObject asset, AuthoredNode document, IAssetSource assets)
     {
-        document.AllowKeys(TemplateReader.childrenKey);
-        new TemplateReader(assets).Read(((SceneAsset)asset).holder, document);
+        document.AllowKeys(TemplateReader.childrenKey, "lighting");
+        var scene = (SceneAsset)asset;
+        if (document["lighting"] is { } lighting)
+            new ValueReader(assets).Fill(scene.lighting, lighting);
+
+        var objects = new AuthoredNode(AuthoredShape.Map, document.file, document.line);
+        if (document[TemplateReader.childrenKey] is { } children)
+            objects.Add(children);
+        new TemplateReader(assets).Read(scene.holder, objects);
     }
 }

@@ -5,7 +5,7 @@ namespace Kestro.Engine;
 /// may be set in any order: an attribute that is shorter than the vertices is filled out with white or zero.
 /// </summary>
 [Scriptable]
-public sealed class Mesh : EngineObject
+public sealed partial class Mesh : EngineObject
 {
     private readonly Geometry built = new();
     private bool isBuilt;
@@ -41,6 +41,7 @@ public sealed class Mesh : EngineObject
         name = original.name;
         (vertices, normals, tangents) = (original.positionData, original.normalData, original.tangentData);
         (colors, uv, uv1) = (original.colorData, original.uvData, original.uv1Data);
+        (boneWeights, bindPoses) = (original.weightData, original.bindPoseData);
         subMeshData = [.. original.subMeshData];
         knownBounds = original.knownBounds;
     }
@@ -131,7 +132,7 @@ public sealed class Mesh : EngineObject
     public void Clear()
     {
         (vertices, normals, tangents, colors, uv, uv1) = ([], [], [], [], [], []);
-        triangles = [];
+        (boneWeights, bindPoses, triangles) = ([], [], []);
     }
 
     public void RecalculateBounds() => knownBounds = null;
@@ -174,7 +175,7 @@ public sealed class Mesh : EngineObject
 
     private void Build()
     {
-        isBuilt = true;
+        (isBuilt, builtSkin) = (true, null);
         built.Clear();
         Span<Vertex> target = built.AddVertices(vertexCount);
         for (int i = 0; i < target.Length; i++)

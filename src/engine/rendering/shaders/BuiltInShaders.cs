@@ -9,6 +9,9 @@ public static class BuiltInShaders
     public const string UnlitColor = "Unlit/Color";
     public const string UnlitTexture = "Unlit/Texture";
     public const string UnlitTransparent = "Unlit/Transparent";
+    public const string LitOpaque = "Lit/Opaque";
+    public const string LitTwoSided = "Lit/TwoSided";
+    public const string LitTransparent = "Lit/Transparent";
     public const string Blit = "Hidden/Blit";
     public const string Error = "Hidden/InternalErrorShader";
 

@@ -1,0 +1,8 @@
+#shader "Lit/Opaque"
+#include "Include/Lighting"
+
+#vertex
+void main() { litVertex(); }
+
+#fragment
+void main() { fragColor = vec4(surfaceColor().rgb * incomingLight(lightFacing()), 1.0); }

@@ -1,0 +1,35 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Kestro;
+
+/// <summary>The scripts' toolbox for the scene: range indicators, skin merges and some small helpers.</summary>
+[Scriptable]
+public static partial class GUtility
+{
+    /// <summary>FNV-1a over the UTF-16 units, without its top bit.</summary>
+    public static int HashString(string text)
+    {
+        uint hash = 2166136261;
+        foreach (char unit in text)
+            hash = unchecked((hash ^ unit) * 16777619);
+        return (int)(hash & int.MaxValue);
+    }
+
+    [SuppressMessage("Security", "CA5351", Justification = "Scripts ask for this digest by name.")]
+    public static string Md5Sum(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(text)));
+
+    public static Vector2 GetTextureWidthOrHeight(Texture texture) => new(texture.width, texture.height);
+
+    public static IPAddress[] GetIp() => Dns.GetHostAddresses(Dns.GetHostName());
+
+    /// <summary>The active roots that are kept across scene loads.</summary>
+    public static SceneObject[] GetPersistentRootObjects() =>
+    [
+        .. Scenes.FindAll<Transform>()
+            .Where(place => place.parent is null && place.sceneObject.scene != Scenes.active)
+            .Select(place => place.sceneObject),
+    ];
+}
