@@ -35,7 +35,18 @@ public sealed class VirtualCamera : Component
     }
 }
 
-/// <summary>Keeps a <see cref="VirtualCamera"/> at an offset from what it follows. The offset turns with that target.</summary>
+/// <summary>What the offset of a <see cref="CameraFollow"/> turns with.</summary>
+[Scriptable]
+public enum OffsetSpace
+{
+    World,
+    Target,
+
+    /// <summary>Turning the virtual camera swings it round the target.</summary>
+    View,
+}
+
+/// <summary>Keeps a <see cref="VirtualCamera"/> at an offset from what it follows.</summary>
 [Scriptable]
 [Requires(typeof(VirtualCamera))]
 public sealed class CameraFollow : Component
@@ -43,13 +54,19 @@ public sealed class CameraFollow : Component
     private const float RemainderAfterDamping = 0.01f;
 
     public Vector3 followOffset = new(0, 0, -10);
+    public OffsetSpace offsetSpace;
 
     /// <summary>The seconds that the view takes to catch up; 0 follows rigidly.</summary>
     public float damping;
 
     internal void Follow(Transform target, bool snap)
     {
-        var wanted = target.position + target.TransformDirection(followOffset);
+        var wanted = target.position + offsetSpace switch
+        {
+            OffsetSpace.Target => target.TransformDirection(followOffset),
+            OffsetSpace.View => transform.TransformDirection(followOffset),
+            _ => followOffset,
+        };
         var lag = snap || damping <= 0 ? 0 : MathF.Pow(RemainderAfterDamping, Time.deltaTime / damping);
         transform.position = Vector3.Lerp(wanted, transform.position, lag);
     }

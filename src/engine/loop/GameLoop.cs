@@ -34,6 +34,7 @@ public static class GameLoop
         while (Time.TakeFixedStep())
         {
             Updates.fixedStep.Run();
+            Physics.Step();
         }
 
         EventSystem.DispatchFrame();
