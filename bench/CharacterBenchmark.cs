@@ -1,6 +1,8 @@
 namespace Kestro.Bench;
 
-/// <summary>What animated characters cost a frame on the null device. Each is combined from parts, and has 20 bones and 1,500 vertices.</summary>
+/// <summary>
+/// What animated characters cost a frame on the null device. Each is combined from parts, and has 20 bones and 1,500 vertices.
+/// </summary>
 public sealed class CharacterBenchmark : IBenchmark
 {
     private const int Characters = 50;

@@ -22,6 +22,8 @@ public sealed class InputDriver : IInputDevice
 
     public bool hasTouchPressure { get; set; }
 
+    public bool isCursorLocked { get; set; }
+
     public string clipboardText { get; set; } = "";
 
     /// <summary>Where the game has asked for text, while it does.</summary>

@@ -17,16 +17,12 @@ public sealed class TestFigure
 
     private TestFigure() { }
 
-    public static string Gltf() => new TestFigure().Write();
+    public static byte[] Gltf() => System.Text.Encoding.ASCII.GetBytes(new TestFigure().Write());
 
-    public static byte[] Glb() =>
-        [.. SharpGLTF.Schema2.ModelRoot.ReadGLB(new MemoryStream(Container(Gltf()))).WriteGLB()];
-
-    private static byte[] Container(string json)
+    public static byte[] Glb()
     {
-        byte[] text = System.Text.Encoding.ASCII.GetBytes(json.PadRight((json.Length + 3) / 4 * 4));
-        int[] header = [0x46546C67, 2, 20 + text.Length, text.Length, 0x4E4F534A];
-        return [.. MemoryMarshal.AsBytes(header.AsSpan()), .. text];
+        var reader = SharpGLTF.Schema2.ReadContext.Create(other => throw new FileNotFoundException(other));
+        return [.. reader.ReadSchema2(new MemoryStream(Gltf())).WriteGLB()];
     }
 
     private static object Image(Color32 below, Color32 above)
@@ -41,7 +37,7 @@ public sealed class TestFigure
         [
             new { name = "body", primitives = new[] { Box(new(0, 0.9f, 0), new(0.8f, 1.8f, 0.4f), 0, bone: 0) } },
             new { name = "arm", primitives = new[] { Box(new(0.6f, 1, 0), new(0.3f, 1, 0.3f), 1, bone: 1) } },
-            new { name = "hat", primitives = new[] { Box(default, new(0.5f, 0.1f, 0.5f), 2), Box(new(0, 0.1f, 0), new(0.2f), 1) } },
+            new { name = "hat", primitives = new[] { Box(default, new(0.5f, 0.1f, 0.5f), 2), Box(default, new(0.3f), 1) } },
         ];
         int bindPoses = Add([Matrix4x4.CreateTranslation(0, -1, 0), Matrix4x4.CreateTranslation(-0.6f, -1.5f, 0)], "MAT4");
         int times = Add([0f, 1f], "SCALAR", min: [0], max: [1]);
@@ -80,7 +76,8 @@ public sealed class TestFigure
     private object Box(Vector3 center, Vector3 size, int material, byte? bone = null)
     {
         var (points, normals, uv) = (new List<Vector3>(), new List<Vector3>(), new List<Vector2>());
-        foreach (Vector3 normal in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ }.SelectMany(axis => new[] { axis, -axis }))
+        Vector3[] axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        foreach (Vector3 normal in axes.SelectMany(axis => new[] { axis, -axis }))
         {
             var across = new Vector3(normal.Y, normal.Z, normal.X);
             Vector3 up = Vector3.Cross(normal, across);
@@ -107,7 +104,8 @@ public sealed class TestFigure
         return new { attributes, material };
     }
 
-    private int Add<T>(T[] values, string type, int componentType = 5126, float[]? min = null, float[]? max = null) where T : struct
+    private int Add<T>(T[] values, string type, int componentType = 5126, float[]? min = null, float[]? max = null)
+        where T : struct
     {
         ReadOnlySpan<byte> bytes = MemoryMarshal.AsBytes(values.AsSpan());
         JsonNode accessor = SerializeToNode(new { bufferView = views.Count, componentType, count = values.Length, type })!;

@@ -33,6 +33,12 @@ public sealed unsafe class SdlInput : IInputDevice
         set => SDL_SetClipboardText(value);
     }
 
+    public bool isCursorLocked
+    {
+        get => SDL_GetWindowRelativeMouseMode(window);
+        set => SDL_SetWindowRelativeMouseMode(window, value);
+    }
+
     private float pixelDensity => SDL_GetWindowPixelDensity(window) is > 0 and var density ? density : 1;
 
     /// <summary>Handles all events that are waiting. The host calls this before every frame.</summary>

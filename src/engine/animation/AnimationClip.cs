@@ -73,7 +73,8 @@ public sealed class ClipTrack
         return interpolation switch
         {
             TrackInterpolation.Step => values[from],
-            TrackInterpolation.Angles => Rotations.Euler(Vector4.Lerp(values[from], values[to], progress).AsVector3()).AsVector4(),
+            TrackInterpolation.Angles =>
+                Rotations.Euler(Vector4.Lerp(values[from], values[to], progress).AsVector3()).AsVector4(),
             _ when property == TrackProperty.Rotation =>
                 Quaternion.Slerp(values[from].AsQuaternion(), values[to].AsQuaternion(), progress).AsVector4(),
             _ => Vector4.Lerp(values[from], values[to], progress),

@@ -38,7 +38,9 @@ public sealed class AnimatorState
     public StateBehaviour[] behaviours = [];
 }
 
-/// <summary>A way out of a state. It is taken when its trigger is set and its exit time reached; with neither, at the clip's end.</summary>
+/// <summary>
+/// A way out of a state. It is taken when its trigger is set and its exit time reached; with neither, at the clip's end.
+/// </summary>
 [NotScriptable]
 public sealed class AnimatorTransition
 {

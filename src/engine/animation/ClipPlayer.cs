@@ -2,7 +2,9 @@ using System.Reflection;
 
 namespace Kestro.Engine;
 
-/// <summary>A component that plays clips on its object. While it is enabled it is stepped between the updates and the late updates.</summary>
+/// <summary>
+/// A component that plays clips on its object. While it is enabled it is stepped between the updates and the late updates.
+/// </summary>
 public abstract class ClipPlayer : Component
 {
     private static readonly List<ClipPlayer> enabledPlayers = [];

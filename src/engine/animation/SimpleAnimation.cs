@@ -1,6 +1,8 @@
 namespace Kestro.Engine;
 
-/// <summary>Plays clips by name, one at a time. A clip that does not loop stops at its end and leaves the object as it is.</summary>
+/// <summary>
+/// Plays clips by name, one at a time. A clip that does not loop stops at its end and leaves the object as it is.
+/// </summary>
 [Scriptable]
 public sealed class SimpleAnimation : ClipPlayer
 {
@@ -23,7 +25,9 @@ public sealed class SimpleAnimation : ClipPlayer
 
     private Pose pose => field ??= new Pose(transform, returnsToRest: false);
 
-    /// <summary>The state of a clip; null when there is none of that name. A model's "knight/walk" is also found as "walk".</summary>
+    /// <summary>
+    /// The state of a clip; null when there is none of that name. A model's "knight/walk" is also found as "walk".
+    /// </summary>
     public ClipState? GetState(string name)
     {
         if (IsNamed(clip, name))

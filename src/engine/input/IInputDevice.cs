@@ -9,6 +9,9 @@ public interface IInputDevice
 
     string clipboardText { get; set; }
 
+    /// <summary>While set, the mouse's cursor is hidden and cannot leave the window.</summary>
+    bool isCursorLocked { get; set; }
+
     /// <summary>Adds what happened since the last call to <paramref name="events"/>. Called once a frame.</summary>
     void Read(Queue<InputEvent> events);
 

@@ -52,6 +52,9 @@ public static class Input
         }
     } = "";
 
+    /// <inheritdoc cref="IInputDevice.isCursorLocked"/>
+    public static bool isCursorLocked { get => device?.isCursorLocked ?? false; set => device?.isCursorLocked = value; }
+
     /// <summary>A mouse is over the window, so <see cref="pointerPosition"/> means something even with nothing pressed.</summary>
     internal static bool isHovering { get; private set; }
 

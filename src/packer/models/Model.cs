@@ -60,7 +60,8 @@ internal sealed class Model
 
     public static Quaternion Mirror(Quaternion rotation) => rotation with { Y = -rotation.Y, Z = -rotation.Z };
 
-    public static Matrix4x4 Mirror(Matrix4x4 matrix) => Matrix4x4.CreateScale(-1, 1, 1) * matrix * Matrix4x4.CreateScale(-1, 1, 1);
+    public static Matrix4x4 Mirror(Matrix4x4 matrix) =>
+        Matrix4x4.CreateScale(-1, 1, 1) * matrix * Matrix4x4.CreateScale(-1, 1, 1);
 
     public string MaterialOf(Gltf.MeshPrimitive primitive) => materials[primitive.Material?.LogicalIndex ?? -1].name;
 

@@ -23,10 +23,12 @@ internal static class ModelClips
         _ => null,
     };
 
-    private static ClipTrack Track<T>(string path, TrackProperty property, Gltf.IAnimationSampler<T> sampler, Func<T, Vector4> convert)
+    private static ClipTrack Track<T>(
+        string path, TrackProperty property, Gltf.IAnimationSampler<T> sampler, Func<T, Vector4> convert)
     {
         var mode = sampler.InterpolationMode;
-        (float time, T value)[] keys = [.. mode == Gltf.AnimationInterpolationMode.CUBICSPLINE ? Sampled(sampler) : sampler.GetLinearKeys()];
+        (float time, T value)[] keys =
+            [.. mode == Gltf.AnimationInterpolationMode.CUBICSPLINE ? Sampled(sampler) : sampler.GetLinearKeys()];
         return new ClipTrack
         {
             path = path,

@@ -2,7 +2,9 @@ using System.Runtime.CompilerServices;
 
 namespace Kestro.Packer;
 
-/// <summary>A glTF file becomes a template of its name, and its meshes, materials, textures and clips assets named "NAME/part".</summary>
+/// <summary>
+/// A glTF file becomes a template of its name, and its meshes, materials, textures and clips assets named "NAME/part".
+/// </summary>
 internal sealed class ModelImporter : Importer
 {
     private readonly ConditionalWeakTable<SourceFile, Model> models = [];

@@ -2,7 +2,9 @@ using Gltf = SharpGLTF.Schema2;
 
 namespace Kestro.Packer;
 
-/// <summary>Turns glTF materials into those of the engine's shaders. Their base colour, its texture and their alpha mode are kept.</summary>
+/// <summary>
+/// Turns glTF materials into those of the engine's shaders. Their base colour, its texture and their alpha mode are kept.
+/// </summary>
 internal static class ModelMaterials
 {
     public static Gltf.MaterialChannel? BaseColorOf(Gltf.Material? material) => material?.FindChannel("BaseColor");
@@ -38,7 +40,8 @@ internal static class ModelMaterials
         if (isCutOut)
             properties.Add(("_Cutoff", material!.AlphaCutoff));
         string[] keywords = isCutOut ? ["_ALPHATEST"] : [];
-        var document = Yaml.Map(("shader", ShaderOf(material)), ("keywords", keywords), ("properties", Yaml.Map([.. properties])));
+        var document = Yaml.Map(
+            ("shader", ShaderOf(material)), ("keywords", keywords), ("properties", Yaml.Map([.. properties])));
         if (bundle.FindShader(document.Require("shader")) is { } replacement)
             links.Add(replacement.link);
         bundle.Add<MaterialDecoder>(name, typeof(Material), document.ToBytes(), [.. links]);

@@ -17,7 +17,8 @@ internal static class ModelMeshes
         if (skin is not null)
         {
             mesh.boneWeights = [.. source.Primitives.Zip(parts).SelectMany(pair => Weights(pair.First, pair.Second.vertexCount))];
-            mesh.bindPoses = [.. Enumerable.Range(0, skin.JointsCount).Select(i => Model.Mirror(skin.GetJoint(i).InverseBindMatrix))];
+            mesh.bindPoses =
+                [.. Enumerable.Range(0, skin.JointsCount).Select(i => Model.Mirror(skin.GetJoint(i).InverseBindMatrix))];
         }
         return mesh;
     }
@@ -27,13 +28,15 @@ internal static class ModelMeshes
         // In glTF v runs down, and anticlockwise triangles face the viewer.
         Vector2[] Coordinates(string set) =>
             [.. primitive.GetVertexAccessor(set)?.AsVector2Array().Select(uv => uv with { Y = 1 - uv.Y }) ?? []];
-        Vector3[] Points(string attribute) => [.. primitive.GetVertexAccessor(attribute)?.AsVector3Array().Select(Model.Mirror) ?? []];
+        Vector3[] Points(string attribute) =>
+            [.. primitive.GetVertexAccessor(attribute)?.AsVector3Array().Select(Model.Mirror) ?? []];
 
         var mesh = new Mesh
         {
             vertices = Points("POSITION"),
             normals = Points("NORMAL"),
-            tangents = [.. primitive.GetVertexAccessor("TANGENT")?.AsVector4Array().Select(t => t with { X = -t.X, W = -t.W }) ?? []],
+            tangents =
+                [.. primitive.GetVertexAccessor("TANGENT")?.AsVector4Array().Select(t => t with { X = -t.X, W = -t.W }) ?? []],
             colors = [.. primitive.GetVertexAccessor("COLOR_0")?.AsColorArray().Select(ModelMaterials.Displayed) ?? []],
             uv = Coordinates("TEXCOORD_0"),
             uv1 = Coordinates("TEXCOORD_1"),
@@ -47,6 +50,7 @@ internal static class ModelMeshes
     private static IEnumerable<BoneWeight> Weights(Gltf.MeshPrimitive primitive, int vertexCount) =>
         primitive.GetVertexAccessor("JOINTS_0") is { } joints && primitive.GetVertexAccessor("WEIGHTS_0") is { } weights
             ? joints.AsVector4Array().Zip(
-                weights.AsVector4Array(), (bones, shares) => new BoneWeight((int)bones.X, (int)bones.Y, (int)bones.Z, (int)bones.W, shares))
+                weights.AsVector4Array(),
+                (bones, shares) => new BoneWeight((int)bones.X, (int)bones.Y, (int)bones.Z, (int)bones.W, shares))
             : new BoneWeight[vertexCount];
 }

@@ -2,7 +2,9 @@ using Gltf = SharpGLTF.Schema2;
 
 namespace Kestro.Packer;
 
-/// <summary>Writes a model's nodes as the document of a template. The root holds the clips, and plays none of its own accord.</summary>
+/// <summary>
+/// Writes a model's nodes as the document of a template. The root holds the clips, and plays none of its own accord.
+/// </summary>
 internal static class ModelTemplate
 {
     public static AuthoredNode Describe(Model model)

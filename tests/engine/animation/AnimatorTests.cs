@@ -10,7 +10,9 @@ public sealed class AnimatorTests : PackerTest
         Write("content/actor/walk.clip.yaml", """
             loop: true
             tracks: { Body: { position: { 0: 0, 1: [10, 0] } } }
-            events: [{ time: 0.5, functionName: Mark, stringParameter: half }, { time: 0, functionName: Mark, stringParameter: start }]
+            events:
+              - { time: 0.5, functionName: Mark, stringParameter: half }
+              - { time: 0, functionName: Mark, stringParameter: start }
             """);
         Write("content/actor/hit.clip.yaml", """
             tracks: { Body: { position: { 0: [0, 8] }, scale: { 0: 3 } }, Missing: { scale: { 0: 2 } } }
@@ -160,7 +162,8 @@ public sealed class AnimatorTests : PackerTest
 
         public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Note("+", stateInfo);
 
-        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Note("=", stateInfo);
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
+            Note("=", stateInfo);
 
         public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Note("-", stateInfo);
 

@@ -88,8 +88,8 @@ public sealed class MeshToolboxTests : EngineTest
             new Mesh { vertices = [.. corners.Select(c => new Vector3(c, 0))], uv = corners, triangles = [0, 1, 2, 2, 3, 0] };
         var quad = holder.AddComponent<SFrameAnimData>();
         (quad.animName, quad.isAutoPlay) = (clip, true);
-        foreach (string name in "idle idle run".Split(' '))
-            quad.clips.Add(new SFrameAnimClip { name = name, frames = [.. Enumerable.Range(0, 50).Select(_ => new Texture2D(1, 1))] });
+        IEnumerable<Texture> newFrames = Enumerable.Range(0, 50).Select(_ => new Texture2D(1, 1));
+        quad.clips = [.. "idle idle run".Split(' ').Select(name => new SFrameAnimClip { name = name, frames = [.. newFrames] })];
         holder.SetActive(true);
         return quad;
     }

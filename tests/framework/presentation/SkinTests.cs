@@ -28,8 +28,10 @@ public sealed class SkinTests : EngineTest
         Texture2D[] textures = [.. colors.Select((color, i) => Solid(10 + i * 5, 40 - i * 3, color))];
         var atlas = new Texture2D(2, 2);
         Rect[] places = atlas.PackTextures(textures, 48);
-        Assert.Equal(colors, places.Select(place => (Color32)atlas.GetPixel((int)(place.center.X * 48), (int)(place.center.Y * 48))));
-        Assert.All(places, place => Assert.Single(places, other => other.Intersect(place) is { width: > 0.001f, height: > 0.001f }));
+        Assert.Equal(
+            colors, places.Select(place => (Color32)atlas.GetPixel((int)(place.center.X * 48), (int)(place.center.Y * 48))));
+        Assert.All(
+            places, place => Assert.Single(places, other => other.Intersect(place) is { width: > 0.001f, height: > 0.001f }));
     }
 
     [Fact]

@@ -11,9 +11,9 @@ public sealed class ClipDecoder : DocumentDecoder
         document.AllowKeys("from", "length", "loop", "tracks", "events");
         var (clip, values) = ((AnimationClip)asset, new ValueReader(assets));
         AnimationClip? basis = document["from"] is { } from ? values.Read<AnimationClip?>(from) : null;
-        ClipTrack[] own =
-            [.. document["tracks"]?.entries.SelectMany(target => target.entries.Select(keys => Track(target.key, keys, values))) ?? []];
-        IEnumerable<ClipEvent> events = document["events"]?.items.Select(node => Event(node, values)) ?? [];
+        IReadOnlyList<AuthoredNode> targets = document["tracks"]?.entries ?? [];
+        ClipTrack[] own = [.. targets.SelectMany(target => target.entries.Select(keys => Track(target.key, keys, values)))];
+        ClipEvent[] events = [.. document["events"]?.items.Select(node => Event(node, values)) ?? []];
 
         clip.tracks = [.. own.Concat(basis?.tracks ?? []).DistinctBy(track => (track.path, track.property))];
         clip.events = [.. (basis?.events ?? []).Concat(events).OrderBy(clipEvent => clipEvent.time)];
@@ -21,8 +21,8 @@ public sealed class ClipDecoder : DocumentDecoder
         clip.length = document["length"] is { } length
             ? values.Read<float>(length)
             : own.Select(track => track.times[^1]).Concat(clip.events.Select(each => each.time)).Append(basis?.length ?? 0).Max();
-        if (clip.events.Any(clipEvent => clipEvent.time < 0 || clipEvent.time > clip.length) && document["events"] is { } list)
-            throw list.Error("an event lies outside the clip");
+        if (events.Any(clipEvent => clipEvent.time < 0 || clipEvent.time > clip.length))
+            throw document.Require("events").Error("an event lies outside the clip");
     }
 
     private static ClipEvent Event(AuthoredNode node, ValueReader values) =>

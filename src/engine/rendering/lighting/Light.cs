@@ -1,6 +1,8 @@
 namespace Kestro.Engine;
 
-/// <summary>A light from far away, such as the sun, that shines along its object's forward axis. The brightest one lights the scene.</summary>
+/// <summary>
+/// A light from far away, such as the sun, that shines along its object's forward axis. The brightest one lights the scene.
+/// </summary>
 [Scriptable]
 public sealed class Light : Component
 {

@@ -25,7 +25,9 @@ public sealed partial class Mesh
 
     public BoneWeight[] boneWeights { get => [.. weightData]; set => Store(ref weightData, value); }
 
-    /// <summary>For each bone, the matrix from the mesh's space into the bone's, in the pose that the mesh was modelled in.</summary>
+    /// <summary>
+    /// For each bone, the matrix from the mesh's space into the bone's, in the pose that the mesh was modelled in.
+    /// </summary>
     public Matrix4x4[] bindPoses { get => [.. bindPoseData]; set => Store(ref bindPoseData, value); }
 
     /// <summary>A new object after every change of the mesh.</summary>
@@ -52,7 +54,9 @@ public sealed partial class Mesh
         }
 
         T[] Joined<T>(Func<Mesh, T[]> attribute, T otherwise = default) where T : struct =>
-            parts.Any(part => attribute(part).Length > 0) ? [.. parts.SelectMany(part => part.Padded(attribute(part), otherwise))] : [];
+            parts.Any(part => attribute(part).Length > 0)
+                ? [.. parts.SelectMany(part => part.Padded(attribute(part), otherwise))]
+                : [];
 
         return new Mesh
         {

@@ -26,7 +26,9 @@ internal sealed class Skin
 
     public int paletteLength => bindPoses.Length + 1;
 
-    /// <summary>Brings a palette up to date, and answers whether that changed it. A missing bone leaves its vertices at rest.</summary>
+    /// <summary>
+    /// Brings a palette up to date, and answers whether that changed it. A missing bone leaves its vertices at rest.
+    /// </summary>
     public bool FillPalette(Span<Matrix4x4> palette, Transform?[] bones, in Matrix4x4 worldToMesh)
     {
         bool hasChanged = false;

@@ -116,7 +116,8 @@ public abstract class Renderer : Component, IDrawSource
             values.SetTexture(Lighting.lightmapId, lightmap);
             values.SetVector(Lighting.lightmapTilingId, lightmapScaleOffset);
         }
-        Graphics.Draw(geometry, mesh.RangeOf(Math.Min(slot, mesh.subMeshCount - 1)), transform.worldMatrix, material, null, values);
+        IndexRange range = mesh.RangeOf(Math.Min(slot, mesh.subMeshCount - 1));
+        Graphics.Draw(geometry, range, transform.worldMatrix, material, null, values);
     }
 
     protected PropertyBlock EditOverrides() => overrides ??= new PropertyBlock();

@@ -55,19 +55,23 @@ public static class TexturePacking
         return places;
     }
 
-    /// <summary>Each pixel is the mean of a square of the texture's, in which the transparent ones have no say in the colour.</summary>
+    /// <summary>
+    /// Each pixel is the mean of a square of the texture's, in which the transparent ones have no say in the colour.
+    /// </summary>
     private static Color32[] Shrunk(Texture2D texture, PixelArea size, int shrink)
     {
         var pixels = new Color32[size.width * size.height];
         for (int i = 0; i < pixels.Length; i++)
         {
+            var (left, bottom) = (i % size.width * shrink, i / size.width * shrink);
             Vector4 sum = default;
             for (int sample = 0; sample < shrink * shrink; sample++)
             {
-                Color color = texture.GetPixel(i % size.width * shrink + sample % shrink, i / size.width * shrink + sample / shrink);
+                Color color = texture.GetPixel(left + sample % shrink, bottom + sample / shrink);
                 sum += new Vector4(color.r, color.g, color.b, 1) * color.a;
             }
-            pixels[i] = sum.W > 0 ? (Color32)new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W / (shrink * shrink)) : default;
+            if (sum.W > 0)
+                pixels[i] = (Color32)new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W / (shrink * shrink));
         }
         return pixels;
     }

@@ -44,7 +44,8 @@ public static partial class GUtility
     }
 
     private static IEnumerable<Vector3> Rim(Vector3 center, Vector3 spoke, float firstAngle, float step) =>
-        Enumerable.Range(0, RimPoints).Select(i => center + Vector3.Transform(spoke, Rotations.Euler(0, firstAngle + i * step, 0)));
+        Enumerable.Range(0, RimPoints)
+            .Select(i => center + Vector3.Transform(spoke, Rotations.Euler(0, firstAngle + i * step, 0)));
 
     private static SceneObject NewIndicator()
     {

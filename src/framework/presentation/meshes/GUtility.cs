@@ -32,4 +32,8 @@ public static partial class GUtility
             .Where(place => place.parent is null && place.sceneObject.scene != Scenes.active)
             .Select(place => place.sceneObject),
     ];
+
+    /// <summary>Gives the group's first two entries new targets; their weights and radii stay.</summary>
+    public static void SetCameraTargetGroupTarget(TargetGroup group, Transform? tar1, Transform? tar2) =>
+        (group.targets[0].target, group.targets[1].target) = (tar1, tar2);
 }

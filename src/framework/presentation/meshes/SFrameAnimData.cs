@@ -7,7 +7,9 @@ public sealed class SFrameAnimClip
     public List<Texture?> frames = [];
 }
 
-/// <summary>A quad in the scene that flips through the textures of a clip, from a random phase so that copies are out of step.</summary>
+/// <summary>
+/// A quad in the scene that flips through the textures of a clip, from a random phase so that copies are out of step.
+/// </summary>
 [NotScriptable]
 public sealed class SFrameAnimData : FrameAnimation
 {

@@ -38,7 +38,9 @@ public class LODCtrl : Component
 
     public virtual void SetShow(bool show) => sceneObject.SetActive(show);
 
-    /// <summary>What a rule does to its target now: hide it, show it again if the rule had hidden it, or (null) nothing.</summary>
+    /// <summary>
+    /// What a rule does to its target now: hide it, show it again if the rule had hidden it, or (null) nothing.
+    /// </summary>
     internal static bool? Decide(LODCtrlType type, LODLevel showLevel, ref bool markAutoHide)
     {
         bool shows = type switch

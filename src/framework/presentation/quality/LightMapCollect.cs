@@ -11,7 +11,9 @@ public sealed class LightMapCollectData
     public Texture2D? tex;
 }
 
-/// <summary>Gives renderers that have lost their link to the scene's lightmaps their own, and tints them normal or dark.</summary>
+/// <summary>
+/// Gives renderers that have lost their link to the scene's lightmaps their own, and tints them normal or dark.
+/// </summary>
 [Scriptable]
 public sealed class LightMapCollect : Component
 {
@@ -21,7 +23,8 @@ public sealed class LightMapCollect : Component
     public Color NormalColor = new(1, 1, 1, 1);
     public Color DarkColor = new(0.5f, 0.5f, 0.5f, 1);
 
-    private IEnumerable<LightMapCollectData> unlinked => data.Where(record => IsAlive(record.render) && record.render.lightmapIndex < 0);
+    private IEnumerable<LightMapCollectData> unlinked =>
+        data.Where(record => IsAlive(record.render) && record.render.lightmapIndex < 0);
 
     /// <summary>Records the lightmaps of the renderers below, inactive ones included.</summary>
     public void Collect() => data =

@@ -7,7 +7,9 @@ public sealed class TemplateLightmapData : Component
     public RendererInfo[]? m_RendererInfo;
     public Texture2D?[] m_Lightmaps = [];
 
-    /// <summary>Switches "_ColorPowerEnable" on at level 0, and off at any other, in the materials of the active renderers.</summary>
+    /// <summary>
+    /// Switches "_ColorPowerEnable" on at level 0, and off at any other, in the materials of the active renderers.
+    /// </summary>
     public void SetQulity(int qualityLevel)
     {
         foreach (Material material in GetComponentsInChildren<Renderer>().SelectMany(MaterialsOf))

@@ -15,12 +15,15 @@ public static partial class GUtility
         SkinnedMeshRenderer[] parts = SkinMerge.Textured(skins);
         if (parts.Length == 0)
             return;
-        var (atlas, places) = SkinMerge.Pack([.. parts.Select(part => (Texture2D)part.sharedMaterial!.mainTexture!)], maximumAtlasSize);
+        Texture2D[] textures = Array.ConvertAll(parts, part => (Texture2D)part.sharedMaterial!.mainTexture!);
+        var (atlas, places) = SkinMerge.Pack(textures, maximumAtlasSize);
         var material = new Material(parts[0].sharedMaterial!) { name = "mat_combine", mainTexture = atlas };
         SkinMerge.Apply(root, parts, places, material, "", atlas);
     }
 
-    /// <summary>Merges with the atlas of the first part's cache identifier, which is packed once. Parts of other skeletons are refused.</summary>
+    /// <summary>
+    /// Merges with the atlas of the first part's cache identifier, which is packed once. Parts of other skeletons are refused.
+    /// </summary>
     public static void CombineSkinStatic1(SkinnedMeshRenderer[] skins, Transform? root, int maximumAtlasSize)
     {
         if (!EngineObject.IsAlive(root))

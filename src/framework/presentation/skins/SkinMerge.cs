@@ -16,34 +16,40 @@ internal static class SkinMerge
 
     public static (Texture2D atlas, Rect[] places) Pack(IReadOnlyList<Texture2D> textures, int maximumAtlasSize)
     {
-        var atlas = new Texture2D(get2Pow(textures.Sum(texture => texture.width)), get2Pow(textures.Sum(texture => texture.height)));
+        var atlas = new Texture2D(
+            get2Pow(textures.Sum(texture => texture.width)), get2Pow(textures.Sum(texture => texture.height)));
         if (textures.Count > 0)
             atlas.filter = textures[0].filter;
         return (atlas, atlas.PackTextures(textures, maximumAtlasSize));
     }
 
-    /// <summary>Makes the root's renderer draw the parts as one mesh, each with its texture coordinates moved into its place.</summary>
-    /// <param name="ownAtlas">The material's atlas, if it serves this merge alone.</param>
+    /// <summary>
+    /// Makes the root's renderer draw the parts as one mesh, each with its texture coordinates moved into its place.
+    /// </summary>
+    /// <param name="ownAtlas">The material's atlas, if it serves this merge alone. Only then is the last one destroyed.</param>
     public static void Apply(
-        Transform root, SkinnedMeshRenderer[] parts, Rect[] places, Material material, string meshName, Texture2D? ownAtlas = null)
+        Transform root, SkinnedMeshRenderer[] parts, Rect[] places, Material material, string meshName,
+        Texture2D? ownAtlas = null)
     {
         Mesh mesh = Mesh.Combine([.. parts.Zip(places, Remapped)]);
         mesh.name = meshName;
         Transform?[] bones = [.. parts.SelectMany(BonesOf)];
 
         var target = root.sceneObject.GetOrAddComponent<SkinnedMeshRenderer>();
-        EngineObject?[] replaced = [target.sharedMesh, target.sharedMaterial?.mainTexture, target.sharedMaterial];
+        Texture? oldAtlas = ownAtlas is null ? null : target.sharedMaterial?.mainTexture;
+        EngineObject?[] replaced = [target.sharedMesh, oldAtlas, target.sharedMaterial];
         (target.sharedMesh, target.bones, target.sharedMaterials) = (mesh, bones, [material]);
         if (made.TryGetValue(target, out EngineObject?[]? earlier))
         {
-            foreach (EngineObject? old in replaced.Intersect(earlier).Except([material.mainTexture]))
+            foreach (EngineObject? old in replaced.Intersect(earlier))
                 EngineObject.DestroyImmediate(old);
         }
         made.AddOrUpdate(target, [mesh, material, ownAtlas]);
     }
 
     /// <summary>The smallest power of two above a number, from 2 to 1024.</summary>
-    private static int get2Pow(int into) => (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(into, 1, LargestFirstSide - 1) + 1);
+    private static int get2Pow(int into) =>
+        (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(into, 1, LargestFirstSide - 1) + 1);
 
     private static Mesh Remapped(SkinnedMeshRenderer part, Rect place)
     {
