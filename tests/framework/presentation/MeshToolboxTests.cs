@@ -43,6 +43,46 @@ public sealed class MeshToolboxTests : EngineTest
     }
 
     [Fact]
+    public void RandomPointsLieOnTheNavigationMesh()
+    {
+        Assert.Equal(Vector3.Zero, GUtility.GetNavmeshRandomPos());
+        var ground = new SceneObject().AddComponent<NavigationMesh>();
+        (ground.vertices, ground.triangles) = ([new(1, 2, 0), new(1, 2, 1), new(2, 2, 0)], [0, 1, 2]);
+        Vector3[] points = [.. Enumerable.Range(0, 20).Select(_ => GUtility.GetNavmeshRandomPos()).Distinct()];
+        Assert.Equal(20, points.Count(point => point is { X: >= 1, Y: > 1.99f and < 2.01f, Z: >= 0 } && point.X + point.Z <= 2));
+    }
+
+    [Fact]
+    public void RetargetingAGroupKeepsItsWeightsAndNeedsTwoEntries()
+    {
+        var group = new SceneObject().AddComponent<TargetGroup>();
+        var (a, b) = (new SceneObject().transform, new SceneObject().transform);
+        Assert.Throws<IndexOutOfRangeException>(() => GUtility.SetCameraTargetGroupTarget(group, a, b));
+        group.targets = [new() { weight = 2 }, new() { weight = 3 }];
+        GUtility.SetCameraTargetGroupTarget(group, a, b);
+        Assert.Equal([(a, 2), (b, 3)], group.targets.Select(entry => (entry.target!, entry.weight)));
+    }
+
+    [Fact]
+    public void TheMeshToolRaisesTheGroundWhereTheCameraLooks()
+    {
+        var input = new InputDriver(() => Step());
+        Transform eye = new SceneObject().AddComponent<Camera>().transform;
+        eye.position = new Vector3(0.01f, 5, -5);
+        eye.LookAt(new Vector3(0.01f, 0, 0.01f));
+        SceneObject ground = GUtility.CreateCircleMesh(null, [default, new(0, 0, 20), new(20, 0, 0)]);
+        var (filter, collider) = (ground.GetComponent<MeshFilter>()!, ground.AddComponent<MeshCollider>());
+        ground.AddComponent<MeshTool>().m_Filters.Add(filter);
+        Step();
+        Assert.Equal((true, 2), (input.isCursorLocked, Graphics.drawCalls));
+
+        input.Press(Vector2.One);
+        AssertNear(new Vector3(0, 2 / (2 * MathF.PI * 2.25f), 0), filter.mesh.vertices[0]);
+        AssertNear(new Vector3(0, 0, 20), filter.mesh.vertices[1]);
+        Assert.Equal(filter.mesh.vertices, collider.sharedMesh!.vertices);
+    }
+
+    [Fact]
     public void AQuadShowsItsFirstFrameAndThenItsRandomPhase()
     {
         SFrameAnimData quad = Quad(null, 0, "idle");

@@ -25,6 +25,17 @@ public static partial class GUtility
 
     public static IPAddress[] GetIp() => Dns.GetHostAddresses(Dns.GetHostName());
 
+    /// <summary>A random point among three corners that follow each other in the navigation mesh; zero without one.</summary>
+    public static Vector3 GetNavmeshRandomPos()
+    {
+        var (vertices, indices) = NavigationMesh.Triangulate();
+        if (indices.Length < 3)
+            return Vector3.Zero;
+        int first = Chance.Between(0, indices.Length - 3);
+        Vector3 onEdge = Vector3.Lerp(vertices[indices[first]], vertices[indices[first + 1]], Chance.value);
+        return Vector3.Lerp(onEdge, vertices[indices[first + 2]], Chance.value);
+    }
+
     /// <summary>The active roots that are kept across scene loads.</summary>
     public static SceneObject[] GetPersistentRootObjects() =>
     [
