@@ -59,6 +59,20 @@ public sealed class ModelTests : PackerTest
         Assert.Equal(0, Graphics.drawCalls);
     }
 
+    [Theory]
+    [InlineData(BuiltInShaders.LitTransparent, "", 102)]
+    [InlineData(BuiltInShaders.LitOpaque, "_ALPHATEST", 0)]
+    [InlineData("Toony Colors Pro 2/User/oberan_hero", "", 255)]
+    public void LitShadersBlendCutOutOrIgnoreAlpha(string shader, string keyword, byte seen)
+    {
+        Material cloth = Show("knight").transform.Find("body")!.GetComponent<Renderer>()!.material!;
+        (cloth.shader, cloth.color, Lighting.current.ambient) = (Shader.Find(shader), new(1, 1, 1, 0.4f), new(1, 1, 1, 1));
+        if (keyword.Length > 0)
+            cloth.EnableKeyword(keyword);
+        Step();
+        AssertSeen(0, 1.4f, red with { r = seen });
+    }
+
     [Fact]
     public void ATemplateNestsAModelAndAClipAddsEventsToOneOfIts()
     {
