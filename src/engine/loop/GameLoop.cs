@@ -34,6 +34,7 @@ public static class GameLoop
         while (Time.TakeFixedStep())
         {
             Updates.fixedStep.Run();
+            Tweens.Run(UpdateType.Fixed);
             Physics.Step();
         }
 
@@ -41,10 +42,12 @@ public static class GameLoop
         Updates.normal.Run();
         Routine.RunDue(atEndOfFrame: false);
         ClipPlayer.StepAll();
+        Tweens.Run(UpdateType.Normal);
 
         // What this frame has made so far is started before it is first drawn.
         Updates.RunStarts();
         Updates.late.Run();
+        Tweens.Run(UpdateType.Late);
         CameraRig.PlaceCameras();
 
         Canvases.Rebuild();

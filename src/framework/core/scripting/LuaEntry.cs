@@ -72,6 +72,9 @@ public sealed class LuaEntry : Component, ISington
         LuaState.loader = null;
         lua.Dispose();
         lua = null;
+
+        // Nobody is left to stop the scripts' endless and paused tweens.
+        Tweens.KillAll();
     }
 
     private static byte[] Open(byte[] bytes, string password)
