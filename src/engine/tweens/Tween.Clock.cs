@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestro.Engine;
 
 public abstract partial class Tween
@@ -41,6 +43,7 @@ public abstract partial class Tween
             SetProgress(to, notice);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SetProgress(double to, Notice notice)
     {
         var previous = progress;
@@ -84,6 +87,7 @@ public abstract partial class Tween
     /// <summary>Goes back to the beginning without showing it.</summary>
     private protected void ResetClock() => (progress, moves) = (0, moves + 1);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool KillIfOrphaned()
     {
         if (owner == null || EngineObject.IsAlive(owner))

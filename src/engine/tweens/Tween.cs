@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestro.Engine;
 
 /// <summary>
@@ -153,20 +155,23 @@ public abstract partial class Tween
     private protected virtual void Release() { }
 
     /// <summary>Which loop a progress lies in, and where in it. The point between two loops is the end of the first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private protected (int loop, float fraction) Locate(double at)
     {
         if (at <= 1)
             return (0, (float)at);
-        var loop = (int)Math.Ceiling(at) - 1;
+        var loop = double.ConvertToIntegerNative<int>(Math.Ceiling(at) - 1);
         return (loop, (float)(IsReturnLoop(loop) ? loop + 1 - at : at - loop));
     }
 
-    private protected bool IsReturnLoop(int loop) => loopType == LoopType.Yoyo && loop % 2 == 1;
+    private protected bool IsReturnLoop(int loop) => loopType == LoopType.Yoyo && int.IsOddInteger(loop);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private protected float Eased(float fraction)
     {
+        // Most tweens keep their usual ease, which is too little work to be worth a call.
         if (easeFunction == null)
-            return Eases.Evaluate(ease, fraction);
+            return ease == Ease.OutQuad ? fraction * (2 - fraction) : Eases.Evaluate(ease, fraction);
         var span = duration > 0 ? duration : 1;
         return easeFunction(fraction * span, span);
     }

@@ -41,12 +41,14 @@ public static class Channels
     public static readonly Channel[] colors =
     [
         Channel.Of<Camera>(c => c.backgroundColor, (c, v) => c.backgroundColor = v),
+        Channel.Of<Light>(l => l.color, (l, v) => l.color = v),
         .. surfaceColors,
     ];
 
     /// <summary>What fades out at 0.</summary>
     public static readonly Channel[] fades =
     [
+        Channel.Of<AudioSource>(s => s.volume, (s, v) => s.volume = v),
         Channel.Of<AlphaGroup>(g => g.alpha, (g, v) => g.alpha = v),
         .. surfaceColors.Select(color => color.Part(Alpha)),
     ];

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestro.Engine;
 
 /// <summary>Takes a channel straight to a goal. Subclasses take it there by other ways.</summary>
@@ -77,15 +79,20 @@ public class ValueTween : SingleTween
     private protected virtual Vector4 ValueAt(float fraction) => Between(start, end, WayAt(fraction));
 
     /// <summary>How much of the way from start to end lies behind at a fraction of a loop.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private protected float WayAt(float fraction) => isFrom ? 1 - Eased(fraction) : Eased(fraction);
 
     /// <summary>Exact at both ends, and in the numbers that do not change.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private protected static Vector4 Between(Vector4 from, Vector4 to, float t) => t == 1 ? to : from + (to - from) * t;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector4 CurrentValue()
     {
         var (loop, fraction) = Locate(progress);
-        var value = ValueAt(fraction);
+
+        // Straight tweens run by the thousand, so they are spared the virtual call.
+        var value = GetType() == typeof(ValueTween) ? Between(start, end, WayAt(fraction)) : ValueAt(fraction);
         if (loopType == LoopType.Incremental)
             value += (end - start) * (isFrom ? -loop : loop);
         return snapping ? Vector4.Round(value) : value;

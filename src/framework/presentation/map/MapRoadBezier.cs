@@ -33,7 +33,7 @@ public sealed class MapRoadBezier : TRawImage
     public List<Vector3> BuildBezierMesh(List<Vector3> verts)
     {
         if (!(smoothDelta >= SmallestStep))
-            throw new ArgumentOutOfRangeException(nameof(smoothDelta), $"A road cannot be drawn in steps of {smoothDelta}.");
+            throw new ArgumentException($"A road cannot be drawn with a smoothDelta of {smoothDelta}.");
 
         for (float t = 0; t < 1; t += smoothDelta)
             AddCrossSection(verts, t, Step(Math.Min(t + smoothDelta, 1)) - Step(t));

@@ -2,17 +2,6 @@ namespace Kestro;
 
 public static partial class TransformHelper
 {
-    /// <summary>The first transform that has the name, either whole or after its last colon.</summary>
-    public static Transform? Find(Component[] hierarchy, string name)
-    {
-        foreach (Transform node in hierarchy.Cast<Transform>())
-        {
-            if (node.name == name || node.name[(node.name.LastIndexOf(':') + 1)..] == name)
-                return node;
-        }
-        return null;
-    }
-
     /// <summary>Searches the tree depth first; each node tries its own children before their descendants.</summary>
     public static Transform? Find(Transform? transform, string name)
     {
@@ -24,6 +13,17 @@ public static partial class TransformHelper
         {
             if (Find(child, name) is { } found)
                 return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first transform that has the name, either whole or after its last colon.</summary>
+    public static Transform? Find(Component[] hierarchy, string name)
+    {
+        foreach (Transform node in hierarchy.Cast<Transform>())
+        {
+            if (node.name == name || node.name[(node.name.LastIndexOf(':') + 1)..] == name)
+                return node;
         }
         return null;
     }

@@ -12,68 +12,60 @@ public class XTween
 
     public XTween(Tween? tween) => this.tween = tween ?? throw new ArgumentNullException(null, "Tween is null");
 
-    public XTween SetAS(XTween tween)
-    {
-        this.tween.CopySettingsFrom(tween.tween);
-        return this;
-    }
+    public XTween SetAS(XTween tween) =>
+        After(() => this.tween.CopySettingsFrom(tween.tween));
 
-    public XTween SetAutoKill(bool autoKillOnCompletion = true) => Chain(tween.autoKill = autoKillOnCompletion);
+    public XTween SetAutoKill(bool autoKillOnCompletion = true) => After(() => tween.autoKill = autoKillOnCompletion);
 
-    public XTween SetEase(int easeType) => Chain(tween.ease = Named<Ease>(easeType));
+    public XTween SetEase(int easeType) => After(() => tween.ease = Named<Ease>(easeType));
 
-    public XTween SetEase(EaseFunction function) => Chain(tween.easeFunction = function);
+    public XTween SetEase(EaseFunction function) => After(() => tween.easeFunction = function);
 
     public XTween SetEase(Curve curve) => SetEase(Eases.Of(curve));
 
-    public XTween SetId(object? id) => Chain(tween.id = id);
+    public XTween SetId(object? id) => After(() => tween.id = id);
 
     /// <param name="loops">-1 is endless.</param>
-    public XTween SetLoops(int loops, int loopType = 0) => Chain((tween.loopType, tween.loops) = (Named<LoopType>(loopType), loops));
+    public XTween SetLoops(int loops, int loopType = 0) =>
+        After(() => (tween.loopType, tween.loops) = (Named<LoopType>(loopType), loops));
 
-    public XTween SetRecyclable(bool recyclable = true) => Chain(tween.isRecyclable = recyclable);
+    public XTween SetRecyclable(bool recyclable = true) => After(() => tween.isRecyclable = recyclable);
 
-    public XTween SetRelative(bool isRelative = true) => Chain(tween.isRelative = isRelative);
+    public XTween SetRelative(bool isRelative = true) => After(() => tween.isRelative = isRelative);
 
-    public XTween SetSpeedBased(bool isSpeedBased = true) => Chain(tween.isSpeedBased = isSpeedBased);
+    public XTween SetSpeedBased(bool isSpeedBased = true) => After(() => tween.isSpeedBased = isSpeedBased);
 
-    public XTween SetDelay(float delay) => Chain(tween.delay = delay);
+    public XTween SetDelay(float delay) => After(() => tween.delay = delay);
 
     public XTween SetUpdate(int updateType, bool isIndependentUpdate = false) =>
-        Chain((tween.updateType, tween.ignoresTimeScale) = (Named<UpdateType>(updateType), isIndependentUpdate));
+        After(() => (tween.updateType, tween.ignoresTimeScale) = (Named<UpdateType>(updateType), isIndependentUpdate));
 
     /// <summary>Plays from the end value back to the present one. A sequence is left as it is.</summary>
-    public XTween From(bool isRelative = false)
-    {
-        (tween as SingleTween)?.From(isRelative);
-        return this;
-    }
+    public XTween From(bool isRelative = false) =>
+        After(() => (tween as SingleTween)?.From(isRelative));
 
     /// <summary>A sequence has no end value, and fails.</summary>
     /// <param name="newDuration">0 or less keeps the duration.</param>
-    public XTween ChangeEndValue(object newEndValue, float newDuration = -1, bool snapStartValue = false)
-    {
-        (tween as SingleTween)!.ChangeEnd(newEndValue, newDuration, snapStartValue);
-        return this;
-    }
+    public XTween ChangeEndValue(object newEndValue, float newDuration = -1, bool snapStartValue = false) =>
+        After(() => (tween as SingleTween)!.ChangeEnd(newEndValue, newDuration, snapStartValue));
 
-    public XTween OnComplete(Action? callback) => Chain(tween.callbacks.onComplete = callback);
+    public XTween OnComplete(Action? callback) => After(() => tween.callbacks.onComplete = callback);
 
-    public XTween OnKill(Action? callback) => Chain(tween.callbacks.onKill = callback);
+    public XTween OnKill(Action? callback) => After(() => tween.callbacks.onKill = callback);
 
-    public XTween OnPlay(Action? callback) => Chain(tween.callbacks.onPlay = callback);
+    public XTween OnPlay(Action? callback) => After(() => tween.callbacks.onPlay = callback);
 
-    public XTween OnPause(Action? callback) => Chain(tween.callbacks.onPause = callback);
+    public XTween OnPause(Action? callback) => After(() => tween.callbacks.onPause = callback);
 
-    public XTween OnRewind(Action? callback) => Chain(tween.callbacks.onRewind = callback);
+    public XTween OnRewind(Action? callback) => After(() => tween.callbacks.onRewind = callback);
 
-    public XTween OnStart(Action? callback) => Chain(tween.callbacks.onStart = callback);
+    public XTween OnStart(Action? callback) => After(() => tween.callbacks.onStart = callback);
 
-    public XTween OnStepComplete(Action? callback) => Chain(tween.callbacks.onStepComplete = callback);
+    public XTween OnStepComplete(Action? callback) => After(() => tween.callbacks.onStepComplete = callback);
 
-    public XTween OnUpdate(Action? callback) => Chain(tween.callbacks.onUpdate = callback);
+    public XTween OnUpdate(Action? callback) => After(() => tween.callbacks.onUpdate = callback);
 
-    public XTween OnWaypointChange(Action<int>? callback) => Chain(tween.callbacks.onWaypointChange = callback);
+    public XTween OnWaypointChange(Action<int>? callback) => After(() => tween.callbacks.onWaypointChange = callback);
 
     public void Complete() => tween.Complete();
 
@@ -131,10 +123,14 @@ public class XTween
     public int Loops() => tween.loops;
 
     /// <summary>The member of an enumeration for which a script's number stands.</summary>
-    internal static T Named<T>(int number) where T : struct, Enum => (T)Enum.ToObject(typeof(T), number) is var member && Enum.IsDefined(member)
-        ? member
-        : throw new ArgumentException($"There is no {typeof(T).Name} {number}.");
+    internal static T Named<T>(int number) where T : struct, Enum =>
+        (T)Enum.ToObject(typeof(T), number) is var member && Enum.IsDefined(member)
+            ? member
+            : throw new ArgumentException($"There is no {typeof(T).Name} {number}.");
 
-    /// <summary>Lets an assignment and the answer share a line.</summary>
-    private XTween Chain<T>(T _) => this;
+    private XTween After(Action change)
+    {
+        change();
+        return this;
+    }
 }
