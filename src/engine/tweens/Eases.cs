@@ -37,7 +37,10 @@ public static class Eases
         if (ease <= Ease.Linear || t is <= 0 or >= 1)
             return t;
         if (ease >= Ease.Flash)
-            return Evaluate(ease == Ease.Flash ? Ease.Linear : Ease.InQuad + (ease - Ease.InFlash), Maths.PingPong(t * FlashSwings, 1));
+        {
+            var ofSwing = ease == Ease.Flash ? Ease.Linear : Ease.InQuad + (ease - Ease.InFlash);
+            return Evaluate(ofSwing, Maths.PingPong(t * FlashSwings, 1));
+        }
 
         var (index, form) = Math.DivRem((uint)(ease - Ease.InSine), 3);
         var family = (Family)index;

@@ -23,7 +23,8 @@ public abstract class Channel
     public static Channel Of<T>(Func<T, Vector3> get, Action<T, Vector3> set) where T : class => new Spatial<T>(get, set);
 
     /// <summary>Whether the object has this property, and is alive.</summary>
-    public bool Fits([NotNullWhen(true)] object? target) => IsOfKind(target) && (target is not EngineObject made || EngineObject.IsAlive(made));
+    public bool Fits([NotNullWhen(true)] object? target) =>
+        IsOfKind(target) && (target is not EngineObject made || EngineObject.IsAlive(made));
 
     /// <summary>One of the numbers as a channel of its own, which leaves the others alone.</summary>
     public Channel Part(int index) => new OnePart(this, index);

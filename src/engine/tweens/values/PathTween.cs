@@ -1,6 +1,6 @@
 namespace Kestro.Engine;
 
-/// <summary>Moves a transform through waypoints. The ease applies to the whole way, so a linear one gives an even speed.</summary>
+/// <summary>Moves a transform through waypoints. The ease applies to the whole way: a linear one gives an even speed.</summary>
 public sealed class PathTween : RouteTween
 {
     private const int MaxResolution = 1000;
@@ -17,7 +17,8 @@ public sealed class PathTween : RouteTween
     private readonly float[] lengths;
 
     /// <param name="resolution">In how many pieces a curved leg is measured.</param>
-    public PathTween(Transform target, Vector3[] waypoints, float duration, PathType type, PathMode mode, int resolution, bool isLocal)
+    public PathTween(
+        Transform target, Vector3[] waypoints, float duration, PathType type, PathMode mode, int resolution, bool isLocal)
         : base(target, isLocal ? Channels.localPosition : Channels.position, waypoints, duration)
     {
         (this.type, this.mode, this.isLocal) = (type, mode, isLocal);
@@ -25,7 +26,7 @@ public sealed class PathTween : RouteTween
         lengths = new float[waypoints.Length * samplesPerLeg + 1];
     }
 
-    /// <summary>The colour in which a tool that inspects the scene should draw the path. The game itself does not draw it.</summary>
+    /// <summary>The colour in which a tool that inspects the scene should draw the path; the game draws none.</summary>
     public Color gizmoColor { get; init; }
 
     private protected override float? distance => lengths[^1];

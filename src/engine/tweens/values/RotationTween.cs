@@ -1,6 +1,6 @@
 namespace Kestro.Engine;
 
-/// <summary>Turns a transform. Its values are Euler angles: those of the transform, or of the turn that it has made so far.</summary>
+/// <summary>Turns a transform. Its values are Euler angles: the transform's, or those of the turn made so far.</summary>
 public class RotationTween : ValueTween
 {
     private readonly RotateMode mode;

@@ -6,7 +6,7 @@ public abstract class RouteTween : ValueTween
     private readonly Vector4[] stops;
 
     private protected RouteTween(object target, Channel channel, Vector3[] stops, float duration)
-        : base(target, channel, stops is [.., var last] ? last.AsVector4() : throw new ArgumentException("There are no points."), duration)
+        : base(target, channel, LastOf(stops), duration)
     {
         this.stops = Array.ConvertAll(stops, stop => stop.AsVector4() * channel.mask);
         points = new Vector4[stops.Length + 1];
@@ -30,7 +30,7 @@ public abstract class RouteTween : ValueTween
             points.AsSpan(1).CopyTo(stops);
     }
 
-    /// <summary>Which stretch between rising marks holds a value, and how far into it that lies. The outer ones have no end.</summary>
+    /// <summary>Which stretch between rising marks holds a value, and how far in. The outer ones have no end.</summary>
     private protected static (int stretch, float fraction) Find(ReadOnlySpan<float> marks, float value)
     {
         var (low, high) = (0, marks.Length - 1);
@@ -43,9 +43,12 @@ public abstract class RouteTween : ValueTween
         var width = marks[high] - marks[low];
         return (low, width > 0 ? (value - marks[low]) / width : 1);
     }
+
+    private static Vector4 LastOf(Vector3[] stops) =>
+        stops is [.., var last] ? last.AsVector4() : throw new ArgumentException("There are no points to go through.");
 }
 
-/// <summary>Goes from point to point, each leg in a time of its own and eased by itself. Punches and shakes are such legs.</summary>
+/// <summary>Goes from point to point, each leg timed and eased by itself. Punches and shakes are such legs.</summary>
 public sealed class LegsTween : RouteTween
 {
     private const int MaxSwings = 10000;
@@ -65,8 +68,9 @@ public sealed class LegsTween : RouteTween
 
     /// <summary>Swings out by an offset and comes to rest where it began.</summary>
     /// <param name="vibrato">Swings a second.</param>
-    /// <param name="elasticity">How far it swings back beyond its start, from 0 (not at all) to 1 (as far as it went out).</param>
-    public static LegsTween Punch(object target, Channel channel, Vector3 offset, float duration, int vibrato, float elasticity) =>
+    /// <param name="elasticity">How far it swings back beyond its start, from 0 to 1, which is as far as it went out.</param>
+    public static LegsTween Punch(
+        object target, Channel channel, Vector3 offset, float duration, int vibrato, float elasticity) =>
         Swings(target, channel, duration, vibrato, swing => swing % 2 == 0 ? offset : -offset * Maths.Clamp01(elasticity));
 
     /// <summary>Trembles about its start, less and less.</summary>

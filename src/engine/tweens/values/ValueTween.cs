@@ -25,7 +25,7 @@ public class ValueTween : SingleTween
     /// <summary>It adds its change in each frame to whatever it finds, so that several tweens can share the property.</summary>
     public bool isBlended { get; set; }
 
-    /// <summary>The goal is by its nature an offset from the starting value, whatever <see cref="Tween.isRelative"/> says.</summary>
+    /// <summary>The goal is an offset from the starting value, whatever <see cref="Tween.isRelative"/> says.</summary>
     public bool isOffset { get; set; }
 
     private protected override float? distance => Vector4.Distance(start, end);
@@ -73,7 +73,8 @@ public class ValueTween : SingleTween
 
     private protected virtual Vector4 Read() => channel.Read(target);
 
-    private protected virtual void Blend(Vector4 last, Vector4 value) => channel.Write(target, channel.Read(target) + (value - last));
+    private protected virtual void Blend(Vector4 last, Vector4 value) =>
+        channel.Write(target, channel.Read(target) + (value - last));
 
     /// <summary>The value at a fraction of a loop.</summary>
     private protected virtual Vector4 ValueAt(float fraction) => Between(start, end, WayAt(fraction));

@@ -1,6 +1,6 @@
 namespace Kestro;
 
-/// <summary>Lets the player go back by swiping a page away from the left edge of the screen. It sits on the page's element.</summary>
+/// <summary>Sits on a page, and lets the player go back by swiping it away from the left edge of the screen.</summary>
 [Scriptable]
 [Requires(typeof(RectTransform))]
 public sealed class GestureRecognizer : Component, IPressHandler, IDragHandler, IReleaseHandler

@@ -129,7 +129,10 @@ public sealed partial class MapInputManager
             startScaleFocusPos = (first.position + second.position) / 2;
         }
         if (first.phase == TouchPhase.Moved || second.phase == TouchPhase.Moved)
-            ScaleWithPosition(startScaleFocusPos, touchStartScale + (distance - touchStartDistance) / screenSize * ZoomPerDiagonal);
+        {
+            float spread = (distance - touchStartDistance) / screenSize;
+            ScaleWithPosition(startScaleFocusPos, touchStartScale + spread * ZoomPerDiagonal);
+        }
         if (first.isLifted || second.isLifted)
             curInputStatus = InputStatus.None;
     }

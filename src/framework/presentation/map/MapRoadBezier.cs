@@ -29,7 +29,7 @@ public sealed class MapRoadBezier : TRawImage
     public Vector3 Step(float t) =>
         MathF.Pow(1 - t, 3) * p1 + 3 * (1 - t) * (1 - t) * t * p2 + 3 * (1 - t) * t * t * p3 + MathF.Pow(t, 3) * p4;
 
-    /// <summary>Appends two positions for each cross-section. It answers the list, since a script's table arrives as a copy.</summary>
+    /// <summary>Appends two positions for each cross-section. It answers the list, as a script's table is copied.</summary>
     public List<Vector3> BuildBezierMesh(List<Vector3> verts)
     {
         if (!(smoothDelta >= SmallestStep))

@@ -48,7 +48,7 @@ public static partial class TransformHelper
     public static bool Contain(Transform? root, Transform? child) =>
         EngineObject.IsAlive(root) && EngineObject.IsAlive(child) && child.IsChildOf(root);
 
-    /// <param name="equal">Whether a descendant must have the very name, or any node, the root too, may hold it in its own.</param>
+    /// <param name="equal">Whether a descendant must have the very name, or any node's name may hold it.</param>
     public static bool Contain(Transform? root, string childName, bool equal = true) =>
         equal ? Find(root, childName) != null : ForEach(root, node => StringHelper.Contains(node.name, childName));
 

@@ -15,7 +15,8 @@ public static partial class GameTween
         object? obj, string to, float duration, bool richTextEnabled = true, int scrambleMode = 0,
         string? scrambleChars = null) =>
         Living<TextGraphic>(obj) is { } label
-            ? new XTween(new TextTween(label, to, duration, richTextEnabled, XTween.Named<ScrambleMode>(scrambleMode), scrambleChars))
+            ? new XTween(new TextTween(
+                label, to, duration, richTextEnabled, XTween.Named<ScrambleMode>(scrambleMode), scrambleChars))
             : null;
 
     public static XTween? DOBlendableColor(object? obj, Color to, float duration) =>

@@ -126,7 +126,8 @@ public static partial class GameTween
             : null;
 
     private static XTween? Follow(
-        object? obj, Vector3[] waypoints, float duration, int pathType, int pathMode, int resolution, Color gizmoColor, bool isLocal)
+        object? obj, Vector3[] waypoints, float duration, int pathType, int pathMode, int resolution,
+        Color gizmoColor, bool isLocal)
     {
         if (Living<Transform>(obj) is not { } target)
             return null;

@@ -74,5 +74,6 @@ public static partial class GameTween
         return new XTween(tween);
     }
 
-    private static T? Living<T>(object? obj) where T : EngineObject => obj is T target && EngineObject.IsAlive(target) ? target : null;
+    private static T? Living<T>(object? obj) where T : EngineObject =>
+        obj is T target && EngineObject.IsAlive(target) ? target : null;
 }

@@ -94,7 +94,8 @@ public class XTween
     public void ForceInit() => tween.ForceInit();
 
     /// <summary>Only a path has waypoints; any other tween is left as it is.</summary>
-    public void GotoWaypoint(int waypointIndex, bool andPlay = false) => (tween as PathTween)?.GotoWaypoint(waypointIndex, andPlay);
+    public void GotoWaypoint(int waypointIndex, bool andPlay = false) =>
+        (tween as PathTween)?.GotoWaypoint(waypointIndex, andPlay);
 
     public float fullPosition() => tween.Elapsed(includeLoops: true);
 

@@ -26,7 +26,8 @@ public class TransformHelperTests : ScriptTest
         equal({ H.FindNeighbor(leaf, "leaf"), H.FindUpNeighbor(leaf, "far", 0) }, { leaf })
         equal({ H.FindUpNeighbor(leaf, "far", 1).name, H.GetPath(H.FindUpNeighbor(leaf, "twin")) }, { "far", "root/arm/twin" })
         equal({ H.Contain(root, "root"), H.Contain(root, "roo", false), H.Contain(root, leaf) }, { false, true, true })
-        equal({ H.ContainChild(root, "leaf"), H.ContainChild(root, "fa", false), H.ContainChild(leaf, root) }, { false, true, false })
+        equal({ H.ContainChild(root, "leaf"), H.ContainChild(root, "fa", false), H.ContainChild(leaf, root) },
+          { false, true, false })
         """);
 
     [Fact]

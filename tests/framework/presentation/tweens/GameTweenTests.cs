@@ -18,15 +18,18 @@ public class GameTweenTests : TweenScriptTest
           { "DOLocalMoveZ", Transform, 6, "localPosition", Vector3(0, 0, 6) },
           { "DOScaleV", Transform, V, "localScale" }, { "DOScale", Transform, 2, "localScale", Vector3(2, 2, 2) },
           { "DOScaleX", Transform, 2, "localScale", Vector3(2, 1, 1) },
-          { "DOAnchorPos", RectTransform, Vector2(2, 4), "anchoredPosition" }, { "DOAnchorPos3D", RectTransform, V, "localPosition" },
+          { "DOAnchorPos", RectTransform, Vector2(2, 4), "anchoredPosition" },
+          { "DOAnchorPos3D", RectTransform, V, "localPosition" },
           { "DOAnchorPosY", RectTransform, 4, "anchoredPosition", Vector2(0, 4) },
           { "DOSizeDelta", RectTransform, Vector2(2, 4), "sizeDelta" }, { "DOFieldOfView", Camera, 30, "fieldOfView" },
-          { "DOColor", Camera, grey, "backgroundColor" }, { "DOColor", Light, grey, "color" }, { "DOColor", Material, grey, "color" },
+          { "DOColor", Camera, grey, "backgroundColor" }, { "DOColor", Light, grey, "color" },
+          { "DOColor", Material, grey, "color" },
           { "DOColor", SpriteRenderer, grey, "color" }, { "DOColor", TImage, grey, "color" },
           { "DOColor", OutlineEffect, grey, "effectColor" }, { "DOBlendableColor", TText, grey, "color" },
           { "DOFade", AudioSource, 0.5, "volume" }, { "DOFade", AlphaGroup, 0.5, "alpha" },
           { "DOFade", TText, 0.5, "color", Color(1, 1, 1, 0.5) }, { "DOFade", OutlineEffect, 1, "effectColor", Color.black },
-          { "DOFillAmount", TImage, 0.25, "fillAmount" }, { "DOValue", SliderControl, 0.25, "value" }, { "DOText", TText, "Hi", "text" },
+          { "DOFillAmount", TImage, 0.25, "fillAmount" }, { "DOValue", SliderControl, 0.25, "value" },
+          { "DOText", TText, "Hi", "text" },
         }
         for _, case in ipairs(cases) do
           local factory, target = GameTween[case[1]], made(case[2])

@@ -149,7 +149,8 @@ public class TweenTimingTests : TweenScriptTest
         Run("""
             slide(8, 0.1):SetLoops(-1, 1):OnUpdate(function() end)
             GameTween.Sequence():Append(GameTween.DOShakeScale(t, 0.1, 1, 50, 90)):AppendCallback(function() end):SetLoops(-1, 0)
-            GameTween.DOPath(t, { Vector3.one, Vector3.up }, 0.1, 1, 1, 10, Color.red):SetLoops(-1, 0):OnWaypointChange(function() end)
+            GameTween.DOPath(t, { Vector3.one, Vector3.up }, 0.1, 1, 1, 10, Color.red):SetLoops(-1, 0)
+              :OnWaypointChange(function() end)
             """);
         Assert.Equal(0, Allocated(() => Step(30)));
     }
