@@ -6,6 +6,7 @@ public sealed partial class MapInputManager
     private const float SpeedSmoothing = 0.3f;
     private const float GlideShareOfSpeed = 0.8f;
     private const float ZoomPerDiagonal = 2;
+    private const float ZoomTolerance = 1e-4f;
     private const float NoPinch = -1;
 
     /// <summary>How far, in canvas units, a pointer may travel and still click.</summary>
@@ -143,6 +144,10 @@ public sealed partial class MapInputManager
         if (target == currentScale)
             return;
         currentScale = Maths.Lerp(currentScale, target, scaleRangeForTween.Z * Time.deltaTime);
+
+        // Rounding would stall it just short of the range, and the map would report a change in every frame from then on.
+        if (Math.Abs(currentScale - target) < ZoomTolerance)
+            currentScale = target;
         ScaleWithPosition(lastScaleCenterPos, currentScale);
     }
 

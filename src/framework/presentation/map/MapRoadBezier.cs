@@ -10,6 +10,8 @@ public sealed class MapRoadBezier : TRawImage
     /// <summary>A smaller step is lost in rounding, and would never reach the end of the curve.</summary>
     private const float SmallestStep = 1e-6f;
 
+    private const float AlmostEnd = 0.9999f;
+
     /// <summary>The start, the two control points and the end, in the element's own space.</summary>
     public Vector3 p1, p2, p3, p4;
 
@@ -35,9 +37,11 @@ public sealed class MapRoadBezier : TRawImage
         if (!(smoothDelta >= SmallestStep))
             throw new ArgumentException($"A road cannot be drawn with a smoothDelta of {smoothDelta}.");
 
+        // Steps such as 0.02 add up to a hair short of 1, where the way ahead is too short to give a direction.
+        Vector3 lastHeading = Step(1) - Step(Math.Max(1 - smoothDelta, 0));
         for (float t = 0; t < 1; t += smoothDelta)
-            AddCrossSection(verts, t, Step(Math.Min(t + smoothDelta, 1)) - Step(t));
-        AddCrossSection(verts, 1, Step(1) - Step(Math.Max(1 - smoothDelta, 0)));
+            AddCrossSection(verts, t, t > AlmostEnd ? lastHeading : Step(Math.Min(t + smoothDelta, 1)) - Step(t));
+        AddCrossSection(verts, 1, lastHeading);
         return verts;
     }
 

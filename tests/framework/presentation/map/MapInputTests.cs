@@ -114,8 +114,8 @@ public class MapInputTests : EngineTest
 
         input.Pinch(cursor, 100);
         Assert.InRange(map.currentScale, 4, 5);
-        StepSeconds(3);
-        Assert.Equal(2, rt.localScale.X, 0.01f);
+        StepSeconds(4);
+        Assert.Equal(2, rt.localScale.X);
         AssertNear(held, MapPointAt(cursor), 0.1f);
 
         input.Pinch(cursor, -20);

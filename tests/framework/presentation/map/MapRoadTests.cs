@@ -11,6 +11,10 @@ public class MapRoadTests : KitPixelTest
         Assert.Equal(22, road.BuildBezierMesh([]).Count);
         road.smoothDelta = 2;
         Assert.Equal([new(0, -10, 0), new(0, 10, 0), new(300, -20, 0), new(300, 20, 0)], road.BuildBezierMesh([]));
+
+        (road.p4, road.smoothDelta) = (new Vector3(300, 700, 0), 0.02f);
+        var outline = road.BuildBezierMesh([]);
+        AssertNear(outline[^1], outline[^3], 0.01f);
         foreach (var step in new[] { 0, -1, 1e-12f, float.NaN })
         {
             road.smoothDelta = step;
