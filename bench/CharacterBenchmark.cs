@@ -33,6 +33,26 @@ public sealed class CharacterBenchmark : IBenchmark
         run.Report("50 animated characters: time a frame", BenchRun.Seconds(Frame) * 1e6, "µs");
         run.Report("50 animated characters: draw calls", Graphics.drawCalls, "", Characters);
         run.Report("50 animated characters: allocated a frame", BenchRun.Bytes(Frame), "bytes", 0);
+
+        ParticleSystem[] effects = [.. animators.Select(AddEffect)];
+        for (var i = 0; i < 120; i++)
+            Frame();
+        string work = $"50 animated characters with {effects.Sum(effect => effect.particleCount):N0} live particles";
+        run.Report($"{work}: time a frame", BenchRun.Seconds(Frame) * 1e6, "µs");
+        run.Report($"{work}: draw calls", Graphics.drawCalls, "", Characters * 2);
+        run.Report($"{work}: allocated a frame", BenchRun.Bytes(Frame), "bytes", 0);
+    }
+
+    /// <summary>An effect that follows a character, and in which 40 particles live at a time.</summary>
+    private static ParticleSystem AddEffect(Animator character)
+    {
+        var system = new SceneObject("Effect").AddComponent<ParticleSystem>();
+        (system.loop, system.emissionRate, system.startLifetime) = (true, 40, 1);
+        (system.colorOverLife, system.sizeOverLife) = ([Color.yellow, Color.clear], Curve.Linear(0, 1, 1, 0));
+        var host = system.sceneObject.AddComponent<XEffectComponent>();
+        host.effectFollow.position = true;
+        host.Initialize(character.transform);
+        return system;
     }
 
     private static AnimatorController Controller()

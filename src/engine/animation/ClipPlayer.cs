@@ -13,6 +13,8 @@ public abstract class ClipPlayer : Component
 
     private protected readonly Queue<ClipEvent> passedEvents = new();
 
+    private int drivenInFrame = -1;
+
     /// <summary>Whether it ignores <see cref="Time.timeScale"/>, as a menu over a paused game should.</summary>
     public bool useUnscaledTime;
 
@@ -28,6 +30,14 @@ public abstract class ClipPlayer : Component
             Call(clipEvent);
     }
 
+    /// <summary>A <see cref="Step"/> that takes the place of this frame's own, for a timeline that sets the pace.</summary>
+    [NotScriptable]
+    public void Drive(float seconds)
+    {
+        drivenInFrame = Time.frameCount;
+        Step(seconds);
+    }
+
     internal static void StepAll()
     {
         framePlayers.AddRange(enabledPlayers);
@@ -35,7 +45,7 @@ public abstract class ClipPlayer : Component
         {
             try
             {
-                if (player.isActiveAndEnabled)
+                if (player.isActiveAndEnabled && player.drivenInFrame != Time.frameCount)
                     player.Step(player.useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
             }
             catch (Exception error)

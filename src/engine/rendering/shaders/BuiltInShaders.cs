@@ -12,6 +12,8 @@ public static class BuiltInShaders
     public const string LitOpaque = "Lit/Opaque";
     public const string LitTwoSided = "Lit/TwoSided";
     public const string LitTransparent = "Lit/Transparent";
+    public const string ParticlesAlpha = "Particles/Alpha";
+    public const string ParticlesAdditive = "Particles/Additive";
     public const string Blit = "Hidden/Blit";
     public const string Error = "Hidden/InternalErrorShader";
 

@@ -10,12 +10,17 @@ public sealed partial class LuaHelper
 
     public static string[]? GetAllMediators() => AppConfig.instance?.allMediators;
 
-    /// <summary>Puts an object and all below it, active or not, on the layer of a name.</summary>
+    /// <summary>Puts an object and all below it, active or not, on the layer of a name; also the effects that it will show.</summary>
     public static void SetLayer(Transform t, string name)
     {
         int layer = Layers.Find(name);
         if (layer < 0)
             throw new ArgumentException($"There is no layer \"{name}\".");
+        foreach (EffectReference host in t.GetComponentsInChildren<EffectReference>(includeInactive: true))
+        {
+            if (string.IsNullOrEmpty(host.layerName))
+                (host.isForceLayer, host.layerName) = (true, name);
+        }
         foreach (Transform each in t.sceneObject.GetComponentsInChildren<Transform>(includeInactive: true))
             each.sceneObject.layer = layer;
     }

@@ -1,0 +1,2 @@
+#shader "Particles/Alpha"
+#include "UI/Default"
