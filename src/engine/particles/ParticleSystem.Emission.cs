@@ -69,7 +69,8 @@ public sealed partial class ParticleSystem
     /// <summary>How much the object's scale enlarges a particle, which stays square.</summary>
     internal float objectScale => MathF.Max(MathF.Abs(transform.worldScale.X), MathF.Abs(transform.worldScale.Y));
 
-    internal float SizeOf(in Particle particle) => particle.size * (sizeOverLife?.Evaluate(particle.age / particle.lifetime) ?? 1);
+    internal float SizeOf(in Particle particle) =>
+        particle.size * (sizeOverLife?.Evaluate(particle.age / particle.lifetime) ?? 1);
 
     internal Color ColorOf(in Particle particle)
     {

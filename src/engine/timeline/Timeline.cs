@@ -60,7 +60,7 @@ public sealed class Timeline : Component
     /// <summary>The way in which it moves, or last moved.</summary>
     public bool isPlayingForward { get; private set; } = true;
 
-    /// <summary>Goes on after a pause or a seek; or else starts from the beginning, or with a negative speed from the end.</summary>
+    /// <summary>Goes on after a pause or a seek; or else starts from the beginning or, backward, from the end.</summary>
     public void Play()
     {
         State before = state;

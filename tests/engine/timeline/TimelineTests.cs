@@ -2,10 +2,14 @@ namespace Kestro.Tests;
 
 public sealed class TimelineTests : EngineTest
 {
-    private readonly Timeline timeline = new SceneObject("Action").AddComponent<Timeline>();
+    private readonly Timeline timeline;
     private readonly List<string> calls = [];
 
-    public TimelineTests() => timeline.onFinished = () => calls.Add("done");
+    public TimelineTests()
+    {
+        timeline = new SceneObject("Action").AddComponent<Timeline>();
+        timeline.onFinished = () => calls.Add("done");
+    }
 
     [Theory]
     [InlineData(1, "A+ A0 A0.25 A0.5 A- B+ M+ M0 M- B0 B0.25 B0.5 B- done")]

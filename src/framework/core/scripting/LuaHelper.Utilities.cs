@@ -10,7 +10,7 @@ public sealed partial class LuaHelper
 
     public static string[]? GetAllMediators() => AppConfig.instance?.allMediators;
 
-    /// <summary>Puts an object and all below it, active or not, on the layer of a name; also the effects that it will show.</summary>
+    /// <summary>Puts an object and all below it, active or not, on a named layer; also the effects still to be made.</summary>
     public static void SetLayer(Transform t, string name)
     {
         int layer = Layers.Find(name);

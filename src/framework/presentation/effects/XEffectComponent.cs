@@ -111,8 +111,13 @@ public sealed class XEffectComponent : Component
     {
         foreach (SceneObject? template in audios)
         {
-            if (IsAlive(template) && Instantiate(template, holder, keepWorldPose: true).GetComponent<AudioComponent>() is { } sound)
-                sound.autoDeactive = false;
+            if (!IsAlive(template))
+                continue;
+            SceneObject copy = Instantiate(template, holder, keepWorldPose: true);
+            copy.GetComponent<AudioComponent>()?.autoDeactive = false;
+
+            // A template that a script has loaded by name as well is switched off.
+            copy.SetActive(true);
         }
     }
 

@@ -4,10 +4,15 @@ namespace Kestro.Tests;
 
 public sealed class ActionEventTests : EngineTest
 {
-    private readonly Timeline timeline = new SceneObject("Action").AddComponent<Timeline>();
-    private readonly Transform hero = new SceneObject("Hero").transform;
+    private readonly Timeline timeline;
+    private readonly Transform hero;
 
-    public ActionEventTests() => (timeline.owner, hero.forward) = (hero, Vector3.UnitX);
+    public ActionEventTests()
+    {
+        timeline = new SceneObject("Action").AddComponent<Timeline>();
+        timeline.owner = hero = new SceneObject("Hero").transform;
+        hero.forward = Vector3.UnitX;
+    }
 
     [Theory]
     [InlineData(1, 1)]

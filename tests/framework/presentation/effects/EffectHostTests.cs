@@ -6,11 +6,12 @@ public sealed class EffectHostTests : EngineTest
 {
     private const float Tick = 0.25f;
 
-    private readonly ParticleSystem particles = ParticleTests.NewSystem();
+    private readonly ParticleSystem particles;
 
     /// <summary>The effect is one burst, which has died after 2 seconds.</summary>
     public EffectHostTests()
     {
+        particles = ParticleTests.NewSystem();
         (particles.bursts, particles.startLifetime) = ([new(0, 3)], 2);
         particles.sceneObject.SetActive(false);
     }
@@ -21,10 +22,10 @@ public sealed class EffectHostTests : EngineTest
     [InlineData(1, -1, 4, 3, 17)]
     [InlineData(1, 1, 0, 0, 4)]
     [InlineData(0, 3, 4, 0, 12)]
-    public void AnEffectLivesForItsPlayTimeOrUntilAllHasFinished(int mode, float playTime, int paused, float clipLength, int ticks)
+    public void AnEffectLivesForItsPlayTimeOrUntilAllIsOver(int mode, float playTime, int paused, float clip, int ticks)
     {
         var effect = particles.sceneObject.AddComponent<XEffectComponent>();
-        effect.sceneObject.AddComponent<SimpleAnimation>().clip = clipLength > 0 ? new AnimationClip { length = clipLength } : null;
+        effect.sceneObject.AddComponent<SimpleAnimation>().clip = clip > 0 ? new AnimationClip { length = clip } : null;
         int finishes = 0;
         (effect.playModel, effect.playTime, effect.finishCallback) = (mode, playTime, () => finishes++);
         effect.sceneObject.SetActive(true);
