@@ -6,6 +6,7 @@ public sealed record AppOptions
     public string id { get; init; } = "game";
     public string name { get; init; } = "Kestro";
     public string version { get; init; } = "1.0.0";
+    public bool isDebugBuild { get; init; }
 
     /// <summary>Where the app keeps what it writes. It is made when it is missing.</summary>
     public required string writableFolder { get; init; }
@@ -39,6 +40,7 @@ public static class Application
     public static string id => options.id;
     public static string name => options.name;
     public static string version => options.version;
+    public static bool isDebugBuild => options.isDebugBuild;
     public static string writableFolder => options.writableFolder;
     public static string dataFolder => options.dataFolder;
     public static string resourceFolder => options.resourceFolder;

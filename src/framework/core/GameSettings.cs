@@ -21,6 +21,9 @@ public sealed class GameSettings
     [AllowNull]
     public string contentVersion { get => field ?? version; set; }
 
+    /// <summary>Makes it a debug build, in which a swipe opens the publisher suite's debugger.</summary>
+    public bool debug { get; set; }
+
     /// <summary>The names of the game's own layers, which follow the built-in ones.</summary>
     public List<string> layers { get; set; } = [];
 

@@ -31,6 +31,7 @@ public sealed class PackedGame
             id = settings.id,
             name = settings.name,
             version = settings.version,
+            isDebugBuild = settings.debug,
             layers = settings.layers,
             writableFolder = Path.GetFullPath(writableFolder),
             dataFolder = folder,

@@ -1,5 +1,8 @@
 namespace Kestro;
 
+/// <summary>How the app came onto the machine, as far as the host can tell.</summary>
+public enum InstallMode { Unknown, Store }
+
 /// <summary>What a host supplies to the framework: the native layer, and one member for each outside service.</summary>
 [NotScriptable]
 public sealed record PlatformServices
@@ -12,6 +15,8 @@ public sealed record PlatformServices
     }
 
     public required INativeLayer native { get; init; }
+
+    public InstallMode installMode { get; init; }
 
     /// <summary>None in a build that does not carry the service, which the publisher suite allows for.</summary>
     public IAdjustService? adjust { get; init; }

@@ -14,6 +14,9 @@ internal sealed class DataAssetImporter : DocumentImporter<DataAsset, DataAssetD
 {
     public override string[] suffixes => [".asset.yaml"];
 
+    // Some settings are looked for under the full name of their class.
+    public override string ResourceName(string fileName) => fileName[..^suffixes[0].Length];
+
     protected override Type TypeOf(Source source) => DataAsset.ClassOf(source.file.ReadYaml());
 }
 

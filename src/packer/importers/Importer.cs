@@ -34,6 +34,9 @@ internal abstract class Importer
     /// <summary>The document of the template that the source declares, for other templates to nest.</summary>
     public virtual AuthoredNode ReadTemplate(Source source) => source.file.ReadYaml();
 
+    /// <summary>The name that a file gives its asset among the resources, without the folders.</summary>
+    public virtual string ResourceName(string fileName) => SourceFile.Stem(fileName);
+
     public static Importer For(string path, bool isFolder)
     {
         var (suffix, importer) = table.First(row =>

@@ -13,7 +13,8 @@ internal sealed partial class GameFile
     {
         string path = Path.Combine(game, fileName);
         document = Yaml.Parse(File.Exists(path) ? File.ReadAllText(path) : "", fileName);
-        document.AllowKeys("id", "name", "version", "contentVersion", "layers", "remotes", "keys", "mediators", "configs");
+        document.AllowKeys(
+            "id", "name", "version", "contentVersion", "debug", "layers", "remotes", "keys", "mediators", "configs");
 
         string folderName = new DirectoryInfo(game).Name;
         settings.id = Checked("id", IdPattern(), "an id is made of letters, digits, '.', '_' and '-'")
@@ -22,6 +23,7 @@ internal sealed partial class GameFile
         const string versionRule = "a version is three numbers, such as 1.4.27";
         settings.version = Checked("version", VersionPattern(), versionRule) ?? settings.version;
         settings.contentVersion = Checked("contentVersion", VersionPattern(), versionRule);
+        settings.debug = document["debug"] is { } debug && ValueReader.plain.Read<bool>(debug);
         ReadLayers();
         ReadKeys();
     }

@@ -30,8 +30,9 @@ internal sealed record Source(
             bool isFolder = group.Key != first.path;
             var importer = Importer.For(group.Key, isFolder);
             int nameStart = group.Key.LastIndexOf('/') + 1;
-            string name =
-                (namesKeepFolders ? group.Key[(root.Length + 1)..nameStart] : "") + SourceFile.Stem(group.Key[nameStart..]);
+            string name = namesKeepFolders
+                ? group.Key[(root.Length + 1)..nameStart] + importer.ResourceName(group.Key[nameStart..])
+                : SourceFile.Stem(group.Key[nameStart..]);
             var imageSettings =
                 importer.readsImageSettings ? settings.GetValueOrDefault(isFolder ? group.Key : first.folder) : null;
             sources.Add(new Source(name, group.Key, importer, [.. group], imageSettings));

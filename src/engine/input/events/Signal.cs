@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Kestro.Engine;
 
 /// <summary>
@@ -7,6 +9,20 @@ public sealed class SignalBinding
 {
     public Component? target;
     public string method = "";
+
+    /// <summary>A flag, a number or a text, which the method then takes in place of anything from the signal.</summary>
+    public string? argument;
+
+    internal void CallWithArgument()
+    {
+        if (!EngineObject.IsAlive(target))
+            return;
+
+        var called = Array.Find(target.GetType().GetMethods(), known => known.Name == method && known.GetParameters().Length == 1)
+            ?? throw new MissingMethodException(target.GetType().Name, method);
+        object? value = Convert.ChangeType(argument, called.GetParameters()[0].ParameterType);
+        called.Invoke(target, BindingFlags.DoNotWrapExceptions, null, [value], null);
+    }
 }
 
 /// <summary>
@@ -43,7 +59,9 @@ public abstract class SignalBase<TListener> where TListener : Delegate
         var added = listeners;
         foreach (var binding in bindings)
         {
-            if (Resolve(binding) is { } listener)
+            if (binding.argument != null)
+                Log.Guard(binding.CallWithArgument);
+            else if (Resolve(binding) is { } listener)
                 Guard(call, listener, argument);
         }
 

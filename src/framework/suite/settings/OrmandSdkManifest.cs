@@ -1,0 +1,36 @@
+namespace ZevoriZevedod.Runtime.Sdk;
+
+/// <summary>Reports the versions of the outside libraries that the build carries, and dashes for those that it does not.</summary>
+public sealed class OrmandSdkManifest : DataAsset
+{
+    private const string noVersion = "- - -";
+
+    private static OrmandSdkManifest? _instance;
+
+    public string AppLovinVersion => noVersion;
+
+    public string AdjustVersion => OrDashes(GetType("dud.adjust.sdk.Adjust")?.GetMethod("getSdkVersion", [])?.Invoke(null, null));
+
+    public string FacebookVersion => OrDashes(GetType("Facebook.FacebookSdkVersion")?.GetProperty("Build")?.GetValue(null));
+
+    /// <summary>The library's local repository has a folder for each version.</summary>
+    public string FirebaseVersion
+    {
+        get
+        {
+            var repository = new DirectoryInfo(Path.Combine(Application.dataFolder, "Firebase", "repository"));
+            var names = repository.Exists ? repository.GetDirectories().Select(folder => folder.Name) : [];
+            return OrDashes(names.Where(name => Version.TryParse(name, out _)).MaxBy(name => Version.Parse(name)));
+        }
+    }
+
+    public static OrmandSdkManifest? Get() => _instance ??= Resources.Load<OrmandSdkManifest>("OrmandSdkManifest");
+
+    /// <summary>The class of that full name in any loaded assembly; null when there is none.</summary>
+    [NotScriptable]
+    public static Type? GetType(string typeName) =>
+        Type.GetType(typeName)
+        ?? AppDomain.CurrentDomain.GetAssemblies().Select(assembly => assembly.GetType(typeName)).OfType<Type>().FirstOrDefault();
+
+    private static string OrDashes(object? version) => version is string { Length: > 0 } text ? text : noVersion;
+}
