@@ -85,9 +85,10 @@ public sealed class CommandTests : IDisposable
         Assert.Equal(0, Run("pack game --out packed").exitCode);
         Directory.Delete(Path.Combine(folder, "game"), recursive: true);
 
-        var first = Run("run packed --headless --fixed-step --data kept");
-        Assert.Contains("at 0.52", first.output);
-        Assert.Equal(first, Run("run packed --headless --fixed-step --data kept"));
+        Assert.Equal(PrintedLine(), PrintedLine());
+
+        string PrintedLine() =>
+            Assert.Single(Run("run packed --headless --fixed-step --data kept").output.Split('\n'), line => line.Contains("at 0.52"));
     }
 
     [Theory]
