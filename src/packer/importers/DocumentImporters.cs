@@ -10,6 +10,11 @@ internal sealed class SceneImporter : DocumentImporter<SceneAsset, SceneDecoder>
     public override string[] suffixes => [".scene.yaml"];
 }
 
+internal sealed class SkeletonImporter : DocumentImporter<SkeletonData, SkeletonDecoder>
+{
+    public override string[] suffixes => [".skeleton.yaml"];
+}
+
 internal sealed class DataAssetImporter : DocumentImporter<DataAsset, DataAssetDecoder>
 {
     public override string[] suffixes => [".asset.yaml"];

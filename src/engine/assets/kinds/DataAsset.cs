@@ -24,7 +24,7 @@ public abstract class DataAsset : EngineObject
 }
 
 [NotScriptable]
-public sealed class DataAssetDecoder : DocumentDecoder
+public class DataAssetDecoder : DocumentDecoder
 {
     public override EngineObject Create(AuthoredNode document, IAssetSource assets) => DataAsset.Create(document);
 

@@ -71,6 +71,7 @@ public sealed partial class LuaHelper : Component, ISington
     {
         if (SceneObject.Find("Main Camera")?.GetComponent<Camera>() is { } camera)
             camera.depth = 1000;
+        StaticSceneObject.ClearAllStaticObject();
         SingtonMng.Destroy();
         Scenes.LoadFirst();
     }
