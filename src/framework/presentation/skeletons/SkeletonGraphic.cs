@@ -11,7 +11,7 @@ public sealed class SkeletonGraphic : TRawImage
     /// <summary>Multiplies the time that the state is given, whatever the state's own scale.</summary>
     public float timeScale = 1;
 
-    private Skeleton? skeleton;
+    internal Skeleton? skeleton { get; private set; }
 
     /// <summary>Another figure starts anew.</summary>
     [field: Authored]
