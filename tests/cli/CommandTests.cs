@@ -1,10 +1,8 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 
 namespace Kestro.Tests;
 
-/// <summary>Runs the real executable, with no display.</summary>
-public sealed class CommandTests : IDisposable
+public sealed class CommandTests : CommandTest
 {
     private const string RedSquare = """
         local canvas = SceneObject("UI"):AddComponent(Canvas)
@@ -13,31 +11,6 @@ public sealed class CommandTests : IDisposable
         rect.anchoredPosition, rect.sizeDelta = Vector2(0, 30), Vector2(20, 20)
         rect.sceneObject:AddComponent(SpriteImage).color = Color(1, 0, 0, 1)
         """;
-
-    private readonly string folder = Directory.CreateTempSubdirectory("kestro-test-").FullName;
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private void WriteLauncher(string code) => AtomicFile.Write(Path.Combine(folder, "game/scripts/launcher.lua"), code);
-
-    private (int exitCode, string output, string errors) Run(string arguments, string timeZone = "UTC")
-    {
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Kestro.Cli.dll"), .. arguments.Split(' ')])
-        {
-            WorkingDirectory = folder,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            Environment = { ["XDG_CACHE_HOME"] = folder, ["XDG_DATA_HOME"] = folder, ["XDG_RUNTIME_DIR"] = folder },
-        };
-        start.Environment["TZ"] = timeZone;
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output, errors.GetAwaiter().GetResult());
-    }
 
     [Fact]
     public void AGameOfOneScriptPlaysAndLeavesItsPictureAndFigures()

@@ -190,3 +190,27 @@ public sealed class ConsentLookTests : ConsentTest
         graphics?.Dispose();
     }
 }
+
+public sealed class ConsentAcrossRunsTests : CommandTest
+{
+    [Fact]
+    public void TheAnswersOfOneProcessAreThoseOfTheNext()
+    {
+        WriteLauncher("""
+            local consent = OrmandGDPR
+            print("found " .. tostring(consent.Completed) .. " " .. tostring(consent.AdConsentGranted) .. " " .. consent.Status)
+            consent.Initialize(UserStatus.Unknown)
+            consent.SetAdConsent(false)
+            consent.SetGDPRCompleted()
+            """);
+        foreach (string found in new[] { "found false true 0", "found true false 0" })
+        {
+            var (exitCode, output, errors) = Run("run game --headless --frames 5 --data saved");
+            Assert.Equal((0, ""), (exitCode, errors));
+            Assert.Contains(found, output);
+        }
+
+        // Reaching the frame limit is a quit too.
+        Assert.True(File.Exists(Path.Combine(folder, "saved/OrmandData/CoreData.json")));
+    }
+}

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using OrmandData;
 using Utility.Dispatcher;
 using ZevoriZevedod.Suite.Debugging;
@@ -57,7 +56,7 @@ public sealed class OrmandCore : IOrmandSettingsProvider
 
     internal static async Task Initialize()
     {
-        var watch = Stopwatch.StartNew();
+        float startTime = Time.unscaledTime;
         OrmandDebug.Log($"Initializing Ormand Suite v{Version}...");
         if (IsInitialized)
         {
@@ -86,7 +85,7 @@ public sealed class OrmandCore : IOrmandSettingsProvider
 
         IsInitialized = true;
         OnInitialized?.Invoke();
-        OrmandDebug.Log($"Ormand Suite v{Version} initialized in {(float)watch.Elapsed.TotalSeconds}s ...");
+        OrmandDebug.Log($"Ormand Suite v{Version} initialized in {Time.unscaledTime - startTime}s ...");
         OrmandSettingsService.GetSettings<OrmandDebug.OrmandDebugSettings>();
     }
 

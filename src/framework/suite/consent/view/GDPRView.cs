@@ -80,8 +80,8 @@ public sealed class GDPRScreenTwoControl : Component
 
     public void EnforceScreen()
     {
-        _vertical ??= GetComponentInChildren<VerticalLayoutGroup>(includeInactive: true);
-        _horizontal ??= GetComponentInChildren<HorizontalLayoutGroup>(includeInactive: true);
+        _vertical ??= FindBelow<VerticalLayoutGroup>();
+        _horizontal ??= FindBelow<HorizontalLayoutGroup>();
 
         bool isUpright = Screen.width < Screen.height;
         _vertical?.sceneObject.SetActive(isUpright);
@@ -91,4 +91,16 @@ public sealed class GDPRScreenTwoControl : Component
     protected override void WhenStarted() => EnforceScreen();
 
     protected override void Update() => EnforceScreen();
+
+    // A group on this very object would take the control with it when it was switched off.
+    private T? FindBelow<T>() where T : LayoutGroup
+    {
+        foreach (var child in transform.children)
+        {
+            if (child.GetComponentInChildren<T>(includeInactive: true) is { } group)
+                return group;
+        }
+
+        return null;
+    }
 }
