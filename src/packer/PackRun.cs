@@ -57,8 +57,8 @@ internal sealed class PackRun
                 output.Write(ContentPath(AtlasRelative.assetName, ".ab"), ManifestWriter.AtlasTable(catalogue));
             output.Write(ContentPath(AppConfig.configAssetName, ".ab"), ManifestWriter.Manifest(game, bundles, scripts));
             output.Write(GameSettings.fileName, Encoding.UTF8.GetBytes(game.settings.ToJson()));
-            foreach (var file in SourceFile.Below(folder, "data"))
-                output.Write(file.path["data/".Length..], file.Read());
+            foreach (var (path, file) in SourceFile.Data(folder))
+                output.Write(path, file.Read());
             output.RemoveLeftovers();
         }
         finally

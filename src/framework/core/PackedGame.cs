@@ -1,3 +1,4 @@
+using ZevoriZevedod.Suite.Analytics;
 using ZevoriZevedod.Suite.Core;
 
 namespace Kestro;
@@ -37,7 +38,12 @@ public sealed class PackedGame
             dataFolder = folder,
             resourceFolder = folder,
             firstScene = Resources.firstScene,
-            afterFirstScene = [platform.whenStarted, MainThreadDispatcher.CheckInstance, OrmandCore.OnAppInitialize],
+            beforeFirstScene = [AnalyticsManager.OnAppStart],
+            afterFirstScene =
+            [
+                platform.whenStarted, MainThreadDispatcher.CheckInstance, OrmandAnalyticsApplication.OnAppStart,
+                OrmandCore.OnAppInitialize,
+            ],
         });
     }
 }

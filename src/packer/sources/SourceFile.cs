@@ -6,6 +6,8 @@ namespace Kestro.Packer;
 /// <param name="path">The path from the game's folder with '/' between its parts, which is how errors show it.</param>
 internal sealed class SourceFile(string path, Func<byte[]> read)
 {
+    private const string defaultData = "defaults/data/";
+
     public string path { get; } = path.Replace('\\', '/');
 
     public string fileName => path[(path.LastIndexOf('/') + 1)..];
@@ -13,6 +15,8 @@ internal sealed class SourceFile(string path, Func<byte[]> read)
     public string folder => path[..Math.Max(0, path.LastIndexOf('/'))];
 
     public string fingerprint => field ??= Fingerprint.Of(Read());
+
+    private bool isDefaultData => path.StartsWith(defaultData, StringComparison.Ordinal);
 
     public byte[] Read() => read();
 
@@ -42,7 +46,16 @@ internal sealed class SourceFile(string path, Func<byte[]> read)
                 .Where(file => !file.Name.EndsWith('~'))
             : [];
 
-    public static List<SourceFile> Defaults()
+    /// <summary>The resources that a game gets unless it brings its own.</summary>
+    public static List<SourceFile> Defaults() => Embedded().FindAll(file => !file.isDefaultData);
+
+    /// <summary>The files of the read-only data folder, by their paths in it: the game's, and the defaults that it lacks.</summary>
+    public static IEnumerable<(string path, SourceFile file)> Data(string game) =>
+        Below(game, "data").Select(file => (path: file.path["data/".Length..], file))
+            .Concat(Embedded().Where(file => file.isDefaultData).Select(file => (path: file.path[defaultData.Length..], file)))
+            .DistinctBy(entry => entry.path);
+
+    private static List<SourceFile> Embedded()
     {
         var assembly = typeof(SourceFile).Assembly;
         byte[] ReadEmbedded(string name)

@@ -1,0 +1,59 @@
+using ZevoriZevedod.Runtime.Sdk;
+using static ZevoriZevedod.Suite.Analytics.EventParam;
+
+namespace ZevoriZevedod.Suite.Analytics;
+
+/// <summary>A moment in an attempt at a mission. After the start, its score becomes the player's.</summary>
+internal abstract class MissionEvent : CatalogueEvent
+{
+    protected MissionEvent(
+        MissionEventType kind, string adjustName, MissionEventArgs args, EventOptions options, params EventParameters further)
+        : base(EventType.Mission, kind, adjustName, options)
+    {
+        _sdkToPayloadProvidersMap[SdkId.DeltaDNA] = new DdnaLevelPayloadProvider(this);
+        _sdkToPayloadProvidersMap[SdkId.GameAnalytics] = new GAProgressionPayloadProvider(this);
+
+        args.IncrementCounter |= kind == MissionEventType.Start;
+        args.MissionAttempt ??=
+            MissionAttemptInfoRequired?.Invoke(new(args.IncrementCounter, args.MissionType, args.MissionName, args.MissionID));
+        AddParams((isTutorial, args.IsTutorial), (missionType, args.MissionType), (missionName, args.MissionName),
+            (missionID, args.MissionID), (missionAttempt, args.MissionAttempt));
+        AddParams(further);
+        if (kind != MissionEventType.Start)
+            OrmandAnalytics.SetPlayerScore(args.UserScore);
+        if (kind is MissionEventType.Completed or MissionEventType.Failed or MissionEventType.Abandoned)
+            OrmandAnalytics.RemoveMissionTrackingDataCombination(args.MissionID, args.MissionName);
+    }
+
+    public static event Func<MissionAttemptEventArgs, int>? MissionAttemptInfoRequired;
+}
+
+internal sealed class MissionStartedEvent : MissionEvent
+{
+    public MissionStartedEvent(MissionEventArgs args, EventOptions options)
+        : base(MissionEventType.Start, AdjustEvent.mission_started, args, options)
+    {
+        OrmandAnalytics.AddMissionTrackingDataCombination(args.MissionID, args.MissionName);
+        if (args.IsTutorial)
+            OrmandAnalytics.SetTutorial(true, args.MissionName);
+    }
+}
+
+internal sealed class MissionCompletedEvent : MissionEvent
+{
+    public MissionCompletedEvent(MissionCompletedEventArgs args, EventOptions options)
+        : base(MissionEventType.Completed, AdjustEvent.mission_complete, args, options, (reward, args.Reward))
+    {
+        if (args.IsTutorial)
+            OrmandAnalytics.EndTutorial(args.MissionName);
+    }
+}
+
+internal sealed class MissionFailedEvent(MissionFailedEventArgs args, EventOptions options)
+    : MissionEvent(MissionEventType.Failed, AdjustEvent.mission_fail, args, options, (terminationReason, args.TerminationReason));
+
+internal sealed class MissionStepEvent(MissionEventArgs args, EventOptions options)
+    : MissionEvent(MissionEventType.Step, AdjustEvent.mission_step, args, options);
+
+internal sealed class MissionAbandonedEvent(MissionEventArgs args, EventOptions options)
+    : MissionEvent(MissionEventType.Abandoned, AdjustEvent.mission_abandoned, args, options, (userScore, args.UserScore));
