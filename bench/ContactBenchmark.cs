@@ -4,22 +4,35 @@ namespace Kestro.Bench;
 public sealed class ContactBenchmark : IBenchmark
 {
     private const float Spacing = 3;
+    private const int Rounds = 3;
 
     private int steps;
 
     public void Run(BenchRun run)
     {
         run.StartEngine();
-        var few = AddCrowd(200);
-        var fewSeconds = BenchRun.Seconds(() => Step(few));
-        EngineObject.DestroyImmediate(few[0].root.sceneObject);
 
-        var many = AddCrowd(2000);
-        var manySeconds = BenchRun.Seconds(() => Step(many));
+        // The crowds cannot share the world, so they take turns; the best round of each leaves out a busy moment of the machine.
+        var (fewSeconds, manySeconds) = (double.MaxValue, double.MaxValue);
+        for (var round = 0; round < Rounds; round++)
+        {
+            fewSeconds = Math.Min(fewSeconds, Measure(200, BenchRun.Seconds));
+            manySeconds = Math.Min(manySeconds, Measure(2000, BenchRun.Seconds));
+        }
+
         run.Report("contacts among 200 moving colliders: time a step", fewSeconds * 1e6, "µs");
         run.Report("contacts among 2,000 moving colliders: time a step", manySeconds * 1e6, "µs");
         run.Report("contacts among 2,000 colliders over those among 200", manySeconds / fewSeconds, "times", 15);
-        run.Report("contacts among 2,000 moving colliders: allocated a step", BenchRun.Bytes(() => Step(many)), "bytes", 0);
+        run.Report("contacts among 2,000 moving colliders: allocated a step", Measure(2000, BenchRun.Bytes), "bytes", 0);
+    }
+
+    private double Measure(int count, Func<Action, double> meter)
+    {
+        var crowd = AddCrowd(count);
+        steps = 0;
+        var result = meter(() => Step(crowd));
+        EngineObject.DestroyImmediate(crowd[0].root.sceneObject);
+        return result;
     }
 
     /// <summary>Boxes and spheres on a square field; each has a body and a listener.</summary>

@@ -9,7 +9,9 @@ public sealed class GroupTarget
     public float radius;
 }
 
-/// <summary>Keeps its object in the middle of several targets, so that a <see cref="VirtualCamera"/> can follow them as one.</summary>
+/// <summary>
+/// Keeps its object in the middle of several targets, so that a <see cref="VirtualCamera"/> can follow them as one.
+/// </summary>
 [Scriptable]
 public sealed class TargetGroup : Component
 {

@@ -1,6 +1,8 @@
 namespace Kestro.Engine;
 
-/// <summary>A point of view. The main camera takes the pose of the enabled one with the highest priority, the latest of equals.</summary>
+/// <summary>
+/// A point of view. The main camera takes the pose of the enabled one with the highest priority, the latest of equals.
+/// </summary>
 [Scriptable]
 public sealed class VirtualCamera : Component
 {

@@ -1,6 +1,8 @@
 namespace Kestro.Engine;
 
-/// <summary>Lets the pointer hit colliders, through the topmost camera that shows one at its position. It needs no set-up.</summary>
+/// <summary>
+/// Lets the pointer hit colliders, through the topmost camera that shows one at its position. It needs no set-up.
+/// </summary>
 internal sealed class ColliderRaycaster : IPointerRaycaster
 {
     private static ColliderRaycaster? installed;

@@ -14,7 +14,9 @@ public static class Physics
     /// <summary>The 2D bodies feel its x and y.</summary>
     public static Vector3 gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>Finds the nearest 3D collider along a ray, triggers included. A ray passes out of a solid that it starts in.</summary>
+    /// <summary>
+    /// Finds the nearest 3D collider along a ray, triggers included. A ray passes out of a solid that it starts in.
+    /// </summary>
     public static bool Raycast(
         Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything)
     {

@@ -5,7 +5,9 @@ namespace Kestro.Engine;
 /// <summary>The colliders and bodies that can meet: those in space, or those in the plane.</summary>
 internal sealed class PhysicsWorld(bool isFlat)
 {
-    /// <summary>Solids this near count as touching, so a body that was pushed out of the floor stays in contact with it.</summary>
+    /// <summary>
+    /// Solids this near count as touching, so a body that was pushed out of the floor stays in contact with it.
+    /// </summary>
     private const float Skin = 0.005f;
 
     public static readonly PhysicsWorld space = new(isFlat: false);

@@ -60,11 +60,16 @@ public sealed class SkeletonData : DataAsset
     /// <exception cref="InvalidDataException">A name leads nowhere.</exception>
     internal void Link()
     {
+        // A key with nothing after it is read as null.
+        (bones, slots, animations) = (bones ?? [], slots ?? [], animations ?? []);
+
         List<string> earlier = [];
         foreach (var name in bones.Keys.ToArray())
         {
             var bone = bones[name] ??= new BoneData();
-            bone.parentIndex = bone.parent == null ? -1 : IndexOf(bone.parent, earlier, $"earlier bone to be the parent of '{name}'");
+            bone.parentIndex = bone.parent == null
+                ? -1
+                : IndexOf(bone.parent, earlier, $"earlier bone to be the parent of '{name}'");
             earlier.Add(name);
         }
 

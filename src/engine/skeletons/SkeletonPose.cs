@@ -21,8 +21,8 @@ internal sealed class SkeletonPose(SkeletonData data)
 {
     public readonly BonePose[] bones = [.. data.bones.Values.Select(bone => bone.pose)];
 
-    public readonly SlotPose[] slots =
-        [.. data.slots.Values.Select(slot => new SlotPose(slot.hidden ? null : slot.attachments.Values.FirstOrDefault(), slot.color))];
+    public readonly SlotPose[] slots = [.. data.slots.Values.Select(slot =>
+        new SlotPose(slot.hidden ? null : slot.attachments.Values.FirstOrDefault(), slot.color))];
 
     public void CopyFrom(SkeletonPose other)
     {

@@ -45,8 +45,9 @@ public sealed class TrackEntry
     public SkeletonAnimation animation { get; }
 
     /// <summary>The place in the animation that is shown.</summary>
-    public float animationTime =>
-        loop && animation.duration > 0 ? Maths.Repeat(trackTime, animation.duration) : Maths.Clamp(trackTime, 0, animation.duration);
+    public float animationTime => loop && animation.duration > 0
+        ? Maths.Repeat(trackTime, animation.duration)
+        : Maths.Clamp(trackTime, 0, animation.duration);
 
     public bool isComplete => trackTime >= animation.duration;
 

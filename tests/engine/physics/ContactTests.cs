@@ -99,15 +99,17 @@ public sealed class ContactTests : EngineTest
     {
         var random = new Random(7);
         Vector3 Next() => new(random.NextSingle(), random.NextSingle(), random.NextSingle());
-        var boxes = Enumerable.Range(0, 600).Select(i => new Bounds(Next() * 40 - new Vector3(20), Next() * (i % 40 == 0 ? 90 : 4)))
+        var boxes = Enumerable.Range(0, 600)
+            .Select(i => new Bounds(Next() * 40 - new Vector3(20), Next() * (i % 40 == 0 ? 90 : 4)))
             .Concat([new(new Vector3(1e12f), Vector3.One), new(new Vector3(float.NaN), Vector3.One), default]).ToArray();
 
         var expected = from a in Enumerable.Range(0, boxes.Length)
                        from b in Enumerable.Range(0, a)
                        where boxes[a].Intersects(boxes[b])
                        select (b, a);
-        var found = new BroadPhase().FindPairs(boxes).ToArray();
-        Assert.Equal(expected.Order(), found.Select(pair => (Math.Min(pair.Item1, pair.Item2), Math.Max(pair.Item1, pair.Item2))).Order());
+        var found = new BroadPhase().FindPairs(boxes).ToArray()
+            .Select(pair => (Math.Min(pair.Item1, pair.Item2), Math.Max(pair.Item1, pair.Item2)));
+        Assert.Equal(expected.Order(), found.Order());
     }
 
     [Theory]
@@ -146,7 +148,8 @@ public sealed class ContactTests : EngineTest
     private static Mesh Square() => new()
     {
         vertices = [.. Enumerable.Range(0, 25).Select(i => new Vector3(i % 5 / 4f - 0.5f, i / 5 / 4f - 0.5f, 0))],
-        triangles = [.. Enumerable.Range(0, 19).Where(i => i % 5 < 4).SelectMany(i => new[] { i, i + 5, i + 6, i, i + 6, i + 1 })],
+        triangles = [.. Enumerable.Range(0, 19).Where(i => i % 5 < 4)
+            .SelectMany(i => new[] { i, i + 5, i + 6, i, i + 6, i + 1 })],
     };
 
     private ColliderBase Add(string kind, Vector3 position)
@@ -185,9 +188,11 @@ public sealed class ContactTests : EngineTest
 
         public void WhenTriggerExited(Collider2D other) => heard.Add($"{name} leaves {other.name}");
 
-        public void WhenCollisionEntered(Collision hit) => heard.Add($"{name} hits {hit.collider.name}, pushed {hit.normal.Y:0.##}");
+        public void WhenCollisionEntered(Collision hit) =>
+            heard.Add($"{name} hits {hit.collider.name}, pushed {hit.normal.Y:0.##}");
 
-        public void WhenCollisionEntered(Collision2D hit) => heard.Add($"{name} hits {hit.collider.name}, pushed {hit.normal.Y:0.##}");
+        public void WhenCollisionEntered(Collision2D hit) =>
+            heard.Add($"{name} hits {hit.collider.name}, pushed {hit.normal.Y:0.##}");
 
         public void WhenCollisionExited(Collision hit) => heard.Add($"{name} parts");
 

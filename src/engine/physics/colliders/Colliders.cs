@@ -22,12 +22,20 @@ public abstract class Collider : ColliderBase
     private protected Ray ToLocal(in Ray ray)
     {
         var toLocal = transform.worldToLocalMatrix;
-        return new Ray { origin = Vector3.Transform(ray.origin, toLocal), direction = Vector3.TransformNormal(ray.direction, toLocal) };
+        return new Ray
+        {
+            origin = Vector3.Transform(ray.origin, toLocal),
+            direction = Vector3.TransformNormal(ray.direction, toLocal),
+        };
     }
 
-    private protected RayHit? ToWorld(RayHit? local) => local is var (distance, normal)
-        ? new RayHit(distance, Vector3.Normalize(Vector3.TransformNormal(normal, Matrix4x4.Transpose(transform.worldToLocalMatrix))))
-        : null;
+    private protected RayHit? ToWorld(RayHit? local)
+    {
+        if (local is not var (distance, normal))
+            return null;
+        var normalToWorld = Matrix4x4.Transpose(transform.worldToLocalMatrix);
+        return new RayHit(distance, Vector3.Normalize(Vector3.TransformNormal(normal, normalToWorld)));
+    }
 }
 
 /// <summary>A collider in space that is one convex piece.</summary>
@@ -46,8 +54,8 @@ public sealed class BoxCollider : ConvexCollider
     public Vector3 center;
     public Vector3 size = Vector3.One;
 
-    private protected override Shape shape =>
-        Shape.Box(transform.TransformPoint(center), WorldAxis(0) * size.X / 2, WorldAxis(1) * size.Y / 2, WorldAxis(2) * size.Z / 2);
+    private protected override Shape shape => Shape.Box(
+        transform.TransformPoint(center), WorldAxis(0) * size.X / 2, WorldAxis(1) * size.Y / 2, WorldAxis(2) * size.Z / 2);
 
     internal override RayHit? Cast(in Ray ray) => ToWorld(RayHit.OnBox(ToLocal(ray), new Bounds(center, Vector3.Abs(size))));
 }

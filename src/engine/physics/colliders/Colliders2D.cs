@@ -29,11 +29,12 @@ public abstract class Collider2D : ColliderBase
 
     internal sealed override void Tell(in Contact contact, bool began)
     {
-        var (_, other, isOverlap, point, normal, velocity) = contact;
-        if (isOverlap)
-            TellOfTrigger((Collider2D)other, began);
+        var other = (Collider2D)contact.other;
+        var (point, normal) = (contact.point.AsVector2(), contact.normal.AsVector2());
+        if (contact.isTrigger)
+            TellOfTrigger(other, began);
         else
-            TellOfCollision(new Collision2D((Collider2D)other, point.AsVector2(), normal.AsVector2(), velocity.AsVector2()), began);
+            TellOfCollision(new Collision2D(other, point, normal, contact.relativeVelocity.AsVector2()), began);
     }
 
     /// <summary>One of the object's own axes in the plane, with its scale as the length.</summary>

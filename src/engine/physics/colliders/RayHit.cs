@@ -5,7 +5,9 @@ internal readonly record struct RayHit(float distance, Vector3 normal)
 {
     public static RayHit? Nearer(RayHit? a, RayHit? b) => a == null || b?.distance < a.Value.distance ? b : a;
 
-    /// <summary>Whether a ray starts in a box or runs into it; <paramref name="entry"/> lies behind one that starts inside.</summary>
+    /// <summary>
+    /// Whether a ray starts in a box or runs into it; <paramref name="entry"/> lies behind one that starts inside.
+    /// </summary>
     public static bool Crosses(in Ray ray, in Bounds box, out RayHit entry)
     {
         entry = new RayHit(float.NegativeInfinity, default);
@@ -30,7 +32,8 @@ internal readonly record struct RayHit(float distance, Vector3 normal)
         return entry.distance <= exit && exit >= 0;
     }
 
-    public static RayHit? OnBox(in Ray ray, in Bounds box) => Crosses(ray, box, out var entry) && entry.distance >= 0 ? entry : null;
+    public static RayHit? OnBox(in Ray ray, in Bounds box) =>
+        Crosses(ray, box, out var entry) && entry.distance >= 0 ? entry : null;
 
     /// <summary>Casts against a sphere or a capsule.</summary>
     public static RayHit? OnRound(in Ray ray, in Shape round)
@@ -40,7 +43,8 @@ internal readonly record struct RayHit(float distance, Vector3 normal)
 
         // Seen along its axis, the side of a capsule is a circle.
         var (start, axis) = (ray.origin - round.origin, round.u.Normalized());
-        var side = OnBall(start - axis * Vector3.Dot(start, axis), ray.direction - axis * Vector3.Dot(ray.direction, axis), round.radius);
+        var across = ray.direction - axis * Vector3.Dot(ray.direction, axis);
+        var side = OnBall(start - axis * Vector3.Dot(start, axis), across, round.radius);
         if (side is var (distance, _) && MathF.Abs(Vector3.Dot(start + ray.direction * distance, axis)) <= round.u.Length())
             return side;
         return Nearer(OnBall(start - round.u, ray.direction, round.radius), OnBall(start + round.u, ray.direction, round.radius));

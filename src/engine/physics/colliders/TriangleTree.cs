@@ -47,7 +47,10 @@ internal sealed class TriangleTree
             var isReached = node.box.Intersects(near);
             i = isReached ? i + 1 : node.after;
             foreach (var (a, b, c) in triangles.AsSpan(node.first, isReached ? node.count : 0))
-                pieces.Add(Shape.Triangle(Vector3.Transform(a, toWorld), Vector3.Transform(b, toWorld), Vector3.Transform(c, toWorld)));
+            {
+                pieces.Add(Shape.Triangle(
+                    Vector3.Transform(a, toWorld), Vector3.Transform(b, toWorld), Vector3.Transform(c, toWorld)));
+            }
         }
     }
 

@@ -89,7 +89,8 @@ internal sealed class BroadPhase
         {
             // Boxes that share several cells are paired in the first of them only.
             var other = entries[next - 1];
-            if (other.cell == cell && Vector3.Max(firstCell, other.firstCell) == cell && boxes[index].Intersects(boxes[other.box]))
+            var isFirstShared = other.cell == cell && Vector3.Max(firstCell, other.firstCell) == cell;
+            if (isFirstShared && boxes[index].Intersects(boxes[other.box]))
                 pairs.Add((other.box, index));
             next = other.next;
         }

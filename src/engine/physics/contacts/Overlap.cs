@@ -27,7 +27,9 @@ internal readonly record struct Overlap(float depth, Vector3 normal, Vector3 poi
         return new Overlap(a.radius + b.radius - distance, normal, onB + normal * b.radius);
     }
 
-    /// <summary>Along a segment the distance to a convex shape falls and then rises, so halving finds where it is least.</summary>
+    /// <summary>
+    /// Along a segment the distance to a convex shape falls and then rises, so halving finds where it is least.
+    /// </summary>
     private static (Vector3 onRound, Vector3 onOther) NearestPoints(in Shape round, in Shape other)
     {
         var (point, step) = (round.origin, round.u);

@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Kestro;
 
-/// <summary>Turns a camera from the screen to a texture of the screen's size, and writes its picture to a file on request.</summary>
+/// <summary>
+/// Turns a camera from the screen to a texture of the screen's size, and writes its picture to a file on request.
+/// </summary>
 [Scriptable]
 public sealed class CameraShot : Component
 {

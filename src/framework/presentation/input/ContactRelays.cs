@@ -36,7 +36,8 @@ public sealed class Collider2DCallBack
     private Action<Collision2D>? onCollisionEnter, onCollisionExit;
 
     public void Init(
-        Action<Collider>? onTriggerEnter = null, Action<Collider2D>? on2DTriggerEnter = null, Action<Collider2D>? onTriggerExit = null,
+        Action<Collider>? onTriggerEnter = null,
+        Action<Collider2D>? on2DTriggerEnter = null, Action<Collider2D>? onTriggerExit = null,
         Action<Collision2D>? onCollisionEnter = null, Action<Collision2D>? onCollisionExit = null)
     {
         (this.onTriggerEnter, this.on2DTriggerEnter, this.onTriggerExit) = (onTriggerEnter, on2DTriggerEnter, onTriggerExit);

@@ -77,7 +77,9 @@ public class PointerHandler : Component, IPressHandler, IReleaseHandler, IExitHa
 
     public void WhenClicked(PointerEvent? pointer) => onPointerClick?.Invoke();
 
-    /// <summary>Stops the repeats. A script that disables the button during a hold calls it, since the release then does not.</summary>
+    /// <summary>
+    /// Stops the repeats. A script that disables the button during a hold calls it, since the release then does not.
+    /// </summary>
     public void CancelLongClick() => isClickDown = false;
 
     protected override void Update()

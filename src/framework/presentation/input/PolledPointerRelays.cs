@@ -18,7 +18,8 @@ public sealed class ModelClickHandler : Component
     {
         if (!Input.WasButtonPressed(0) || !isSingleTap || EventSystem.IsPointerOverUI())
             return;
-        _camera ??= GetComponent<Camera>() ?? throw new InvalidOperationException($"The ModelClickHandler of {name} has no camera.");
+        _camera ??= GetComponent<Camera>()
+            ?? throw new InvalidOperationException($"The ModelClickHandler of {name} has no camera.");
         if (Physics.Raycast(_camera.ScreenPointToRay(new Vector3(Input.pointerPosition, 0)), out var hit, Reach))
             onClick?.Invoke(hit.sceneObject);
     }

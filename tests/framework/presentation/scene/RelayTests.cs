@@ -75,7 +75,8 @@ public sealed class RelayTests : ScriptTest
         var effect = TestControls.Add<MouseEffect>(canvas, default);
         effect.follow = TestControls.Add<SpriteImage>(canvas, new Rect(0, 0, 8, 8)).rectTransform;
         effect.follow.sceneObject.SetActive(false);
-        IEnumerable<Vector2> Shown() => canvas.GetComponentsInChildren<SpriteImage>().Select(marker => marker.rectTransform.anchoredPosition);
+        IEnumerable<Vector2> Shown() =>
+            canvas.GetComponentsInChildren<SpriteImage>().Select(marker => marker.rectTransform.anchoredPosition);
 
         input.Click(onButton);
         input.Click(elsewhere);

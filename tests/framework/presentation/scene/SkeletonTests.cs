@@ -37,7 +37,8 @@ public sealed class SkeletonTests : GameTest
 
     public SkeletonTests()
     {
-        WriteImage("mail", 90, 90, "<rect width='90' height='90' rx='24' fill='#00f'/><path d='M45 20 65 45 45 70 25 45z' fill='#fc0'/>");
+        WriteImage("mail", 90, 90,
+            "<rect width='90' height='90' rx='24' fill='#00f'/><path d='M45 20 65 45 45 70 25 45z' fill='#fc0'/>");
         WriteImage("face", 70, 70, "<circle cx='35' cy='35' r='34' fill='#fca'/><path d='M22 48q13 14 26 0' fill='#a33'/>");
         WriteImage("eyes", 40, 10, "<circle cx='6' cy='5' r='5'/><circle cx='34' cy='5' r='5'/>");
         WriteImage("sword", 80, 20, "<path d='M0 4h70l10 6-10 6H0z' fill='#f00'/><path d='M14 0h5v20h-5z' fill='#fc0'/>");
@@ -153,7 +154,8 @@ public sealed class SkeletonTests : GameTest
     }
 
     private void WriteImage(string name, int width, int height, string shapes) => Write(
-        $"content/parts.atlas/{name}.svg", $"<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 {width} {height}'>{shapes}</svg>");
+        $"content/parts.atlas/{name}.svg",
+        $"<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 {width} {height}'>{shapes}</svg>");
 
     private SkeletonCtrl ShowPortrait()
     {
