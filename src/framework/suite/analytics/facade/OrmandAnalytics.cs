@@ -76,17 +76,28 @@ public sealed partial class OrmandAnalytics : IOrmandModule, IOrmandSettingsProv
 
     private static async Task SetInstalledMediationAdapters()
     {
-        using var request = WebRequest.Get(Path.Combine(Application.dataFolder, adaptersFile));
-        await request.SendAsync();
-        if (request.error != null)
-            throw new IOException($"{request.responseCode}\n{request.error}");
-
-        object? content = PlainJson.Read(request.text);
+        // Going on at the start of the first frame, and not whenever a thread has read the file, makes every run alike:
+        // the map is always there before the launcher can send it.
+        await Task.Yield();
+        object? content = PlainJson.Read(ReadAdaptersFile());
         AdaptersMap = content is EventData adapters && adapters.Values.All(entry => entry is null or EventData)
             ? adapters.ToDictionary(adapter => adapter.Key, adapter => Texts((EventData?)adapter.Value))
             : null;
         if (AdaptersMap == null)
             Log.Error($"failed to parse {adaptersFile}");
+    }
+
+    private static string ReadAdaptersFile()
+    {
+        try
+        {
+            return File.ReadAllText(Path.Combine(Application.dataFolder, adaptersFile));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // As for a failed request: the response code, of which a file has none, and then the reason.
+            throw new IOException($"0\n{e.Message}", e);
+        }
     }
 
     private static Dictionary<string, string?>? Texts(EventData? map) =>
