@@ -18,7 +18,8 @@ public sealed class LoopbackServers : IDisposable
 {
     private readonly WebApplication app;
 
-    public LoopbackServers(ServerOptions options)
+    /// <param name="replacing">Stopped servers whose ports these take over, as after an outage.</param>
+    public LoopbackServers(ServerOptions options, LoopbackServers? replacing = null)
     {
         // The empty builder reads no settings or environment, so nothing can move the servers off loopback.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
@@ -31,8 +32,8 @@ public sealed class LoopbackServers : IDisposable
         ListenOptions web = null!, game = null!;
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen(IPAddress.Loopback, 0, listener => web = listener);
-            kestrel.Listen(IPAddress.Loopback, 0, listener => (game = listener).Run(gameServer.ServeAsync));
+            kestrel.Listen(IPAddress.Loopback, replacing == null ? 0 : new Uri(replacing.webUrl).Port, listener => web = listener);
+            kestrel.Listen(IPAddress.Loopback, replacing?.gamePort ?? 0, listener => (game = listener).Run(gameServer.ServeAsync));
         });
 
         app = builder.Build();

@@ -24,8 +24,8 @@ public sealed class ScreenMask : SpriteImage, IClickHandler, IPressHandler
     private Action? finishAction;
     private Color normalColor;
 
-    /// <summary>The pixels in a design unit.</summary>
-    private float asp = 1;
+    /// <summary>The pixels in a design unit, which change with the window.</summary>
+    private static float asp => Math.Min(Screen.width / designScreen.X, Screen.height / designScreen.Y);
 
     /// <summary>Always the overlay's own; setting it does nothing.</summary>
     public override Material? material
@@ -81,7 +81,6 @@ public sealed class ScreenMask : SpriteImage, IClickHandler, IPressHandler
     {
         if (mat != null)
             return mat;
-        asp = Math.Min(Screen.width / designScreen.X, Screen.height / designScreen.Y);
         perfectWidth *= asp;
         shaderAnimation = GetComponent<ShaderAnimation>();
         mat = new Material(Shader.Find("Unlit/ScreenMask"));

@@ -2,7 +2,7 @@ namespace Kestro;
 
 /// <summary>One layer of the UI root.</summary>
 /// <param name="Path">The layer's object; null when the root has none at the layer's path.</param>
-/// <param name="Adjust">The safe area inside it, which only a tall screen has.</param>
+/// <param name="Adjust">The safe area inside it, which exists once the screen has been tall.</param>
 internal sealed record UIAdjust(SceneObject? Path, SceneObject? Adjust);
 
 /// <summary>The object under which every page goes, in one of eight named layers (see <see cref="UIAutoPath"/>).</summary>
@@ -20,6 +20,7 @@ public sealed class UIAutoRoot : Component
     ];
 
     private readonly Dictionary<string, UIAdjust> childrenMap = [];
+    private Vector2 fittedScreen;
 
     /// <summary>A screen whose height over its width is greater than this counts as tall.</summary>
     public float adjustRatio = 2;
@@ -38,11 +39,12 @@ public sealed class UIAutoRoot : Component
     /// <summary>Whether the screen is tall, despite the name.</summary>
     public bool IsWideScreen() => TallScreen.ratio > adjustRatio;
 
-    /// <summary>The object that a page is to go into: its layer, or on a tall screen the layer's safe area.</summary>
+    /// <summary>The object that a page is to go into: its layer's safe area if there is one, or else the layer.</summary>
     public SceneObject? GetLayerById(UIAutoPath placement)
     {
+        FollowScreen();
         var layer = childrenMap.GetValueOrDefault(placement.uiRoot ?? "");
-        return IsWideScreen() ? layer?.Adjust : layer?.Path;
+        return layer?.Adjust ?? layer?.Path;
     }
 
     protected override void WhenCreated()
@@ -52,17 +54,49 @@ public sealed class UIAutoRoot : Component
         instance = this;
 
         foreach (var (layerName, path) in UIR_DEFINE.Zip(UIR_PATH_DEFINE))
-        {
-            var layer = transform.Find(path)?.sceneObject;
-            childrenMap.Add(layerName, new UIAdjust(layer, layer != null && IsWideScreen() ? AddSafeArea(layer) : null));
-        }
+            childrenMap.Add(layerName, new UIAdjust(transform.Find(path)?.sceneObject, null));
+        FollowScreen();
     }
 
-    private SceneObject AddSafeArea(SceneObject layer)
+    protected override void Update() => FollowScreen();
+
+    /// <summary>Makes a safe area in a layer, and moves the layer's pages into it.</summary>
+    private static SceneObject AddSafeArea(SceneObject layer)
     {
         var area = new SceneObject("Adjust") { layer = layer.layer }.AddComponent<RectTransform>();
         area.SetParent(layer.transform, false);
-        TallScreen.Letterbox(area, canvasHeight, leastTop: NotchAdjust.isNotch ? NotchAdjust.notchWidth : 0);
+        (area.anchorMin, area.anchorMax, area.sizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
+        foreach (var child in layer.transform.children.ToArray())
+        {
+            if (child.GetComponent<UIAutoPath>() != null)
+                child.SetParent(area, false);
+        }
+
         return area.sceneObject;
+    }
+
+    /// <summary>A desktop window can change its shape at any time. While it is not tall, a safe area fills its layer.</summary>
+    private void FollowScreen()
+    {
+        if (fittedScreen == Screen.size || childrenMap.Count == 0)
+            return;
+        fittedScreen = Screen.size;
+
+        foreach (var layerName in childrenMap.Keys.ToArray())
+        {
+            var layer = childrenMap[layerName];
+            if (IsWideScreen() && IsAlive(layer.Path) && layer.Adjust == null)
+                childrenMap[layerName] = layer = layer with { Adjust = AddSafeArea(layer.Path) };
+            if (IsAlive(layer.Adjust))
+                Fit((RectTransform)layer.Adjust.transform);
+        }
+    }
+
+    private void Fit(RectTransform area)
+    {
+        if (IsWideScreen())
+            TallScreen.Letterbox(area, canvasHeight, leastTop: NotchAdjust.isNotch ? NotchAdjust.notchWidth : 0);
+        else
+            (area.offsetMin, area.offsetMax) = (Vector2.Zero, Vector2.Zero);
     }
 }

@@ -1,0 +1,52 @@
+-- The first tab: the keep, the player's standing, and a card for each thing to do. A card is a table:
+--
+--   name         of its object
+--   describe()   gives { icon, title, text, button, isDisabled }; asked again whenever the player changes or the tab shows
+--   onClick()
+
+local army = require "game.army"
+local format = require "ui.format"
+local player = require "game.player"
+
+-- There is room for four.
+local CARDS = {
+  require "cards.champion",
+}
+
+local keep = { title = "Keep", icon = "icon_keep", template = "KeepTab" }
+
+local view
+local cardParts = {}
+
+local function showCard(parts, look)
+  parts:Get("icon").spriteName = look.icon
+  parts:Get("title").text = look.title
+  parts:Get("text").text = look.text
+  parts:Get("button").text = look.button
+  parts:Get("button").interactable = not look.isDisabled
+end
+
+local function refresh()
+  local standing = army.standing()
+  view:Get("might").text = format.number(standing.might)
+  view:Get("sworn").text = standing.sworn
+  view:Get("bestLevel").text = standing.bestLevel
+  for index, card in ipairs(CARDS) do showCard(cardParts[index], card.describe()) end
+end
+
+function keep.build(newView)
+  view = newView
+  local pattern = view:Get("card")
+  for index, card in ipairs(CARDS) do
+    local copy = Object.Instantiate(pattern, pattern.transform.parent)
+    copy.name = card.name
+    copy:SetActive(true)
+    cardParts[index] = copy:GetComponent(ReferObjects)
+    cardParts[index]:Get("button").onClick:AddListener(card.onClick)
+  end
+  player.listen(view, refresh)
+end
+
+keep.onShow = refresh
+
+return keep
