@@ -117,7 +117,8 @@ public sealed class SuiteStartUpTests : GameTest
         Write("resources/PackageSnapshot.json", """
             { "dud.zevorizevedod.dev.ormandkitcore": { "version": "9.0.0" },
               "dud.zevorizevedod.release.ormandkitcore": { "version": "2.9.0", "dependencies": {} },
-              "a": { "dependencies": { "b": { "dependencies": { "dud.zevorizevedod.release.ormandkitcore": { "version": "2.10.0" } } } } },
+              "a": { "dependencies": { "b": {
+                "dependencies": { "dud.zevorizevedod.release.ormandkitcore": { "version": "2.10.0" } } } } },
               "c": { "dependencies": { "dud.zevorizevedod.release.ormandkitcore": { "version": "preview" } } } }
             """);
         Boot();

@@ -63,7 +63,8 @@ public sealed partial class OrmandGDPR : IOrmandModule, IOrmandSettingsProvider
 
     public int Priority => 0;
 
-    private static GDPRPersistentData record => _PrivacySettings ??= GDPRPersistentData.Load(GDPRPersistentData._DefaultInstanceId);
+    private static GDPRPersistentData record =>
+        _PrivacySettings ??= GDPRPersistentData.Load(GDPRPersistentData._DefaultInstanceId);
 
     /// <summary>Runs the consent flow. A player who has already agreed to everything is not asked again.</summary>
     public static void Initialize(UserStatus userStatus)

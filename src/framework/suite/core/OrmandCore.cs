@@ -4,7 +4,7 @@ using ZevoriZevedod.Suite.Debugging;
 
 namespace ZevoriZevedod.Suite.Core;
 
-/// <summary>Starts the publisher suite when the first scene has loaded. Nothing waits for it, and no game has to call it.</summary>
+/// <summary>Starts the publisher suite when the first scene has loaded. Nothing waits for it, and no game calls it.</summary>
 public sealed class OrmandCore : IOrmandSettingsProvider
 {
     private static readonly Dispatcher _dispatcher = new();
@@ -37,7 +37,7 @@ public sealed class OrmandCore : IOrmandSettingsProvider
 
     public void ApplySettings(IOrmandSettingsInfo? newSettings) => _settings = newSettings as OrmandKitCoreSettings ?? _settings;
 
-    /// <summary>The start-up hook. It returns when the first plug-in has to wait; a failure ends the start-up and is logged.</summary>
+    /// <summary>The start-up hook. It returns when a plug-in first has to wait. A failure ends it, and is logged.</summary>
     internal static async void OnAppInitialize()
     {
         try

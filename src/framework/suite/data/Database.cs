@@ -113,7 +113,7 @@ public static class Database
 
     public static void DeleteEnvironmentData() => Wipe(GetEnvPath());
 
-    /// <summary>A leading dot rules out the folder itself, its parent, and what a save that was cut short leaves behind.</summary>
+    /// <summary>A leading dot rules out the folder itself, its parent, and the remains of a save cut short.</summary>
     internal static bool IsId(string? name) => !string.IsNullOrEmpty(name) && name[0] != '.' && !name.ContainsAny('/', '\\', ':');
 
     internal static void DeleteFolder(string folder)

@@ -31,7 +31,7 @@ public class DefaultDataContainer<T> : DataAsset, IDefaultDataContainer where T 
     public IPersistentData? GetData() => data;
 }
 
-/// <summary>A small record with a file of its own, which holds its public fields and is written when its owner saves it.</summary>
+/// <summary>A small record with a file of its own, which holds its public fields as they were last saved.</summary>
 /// <typeparam name="T">The record's own class.</typeparam>
 public abstract class PersistentData<T> : IPersistentData where T : PersistentData<T>, new()
 {
@@ -51,7 +51,7 @@ public abstract class PersistentData<T> : IPersistentData where T : PersistentDa
 
     public static T? GetInstance(string instanceId) => Database.GetInstance<T>(instanceId);
 
-    /// <summary>The record that is already loaded, else that of the file, else a first-run record, which is saved at once.</summary>
+    /// <summary>The record already loaded, else that of the file, else a first-run record, which is saved at once.</summary>
     public static T LoadFile(string filePath)
     {
         string id = Path.GetFileName(filePath);

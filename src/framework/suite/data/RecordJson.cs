@@ -28,10 +28,8 @@ internal sealed class RecordJson(bool withProperties)
     /// <exception cref="InvalidDataException">The value does not fit the type.</exception>
     public object? Read(Type type, object? value)
     {
-        if (value == null || type == typeof(object))
-            return value;
-
-        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (value == null)
+            return type.IsValueType ? throw Mismatch(type) : null;
         if (IsSimple(type))
             return ReadSimple(type, value);
         if (!type.IsArray)
@@ -72,8 +70,7 @@ internal sealed class RecordJson(bool withProperties)
                 break;
             case (IDictionary map, Dictionary<string, object?> entries):
                 foreach (var (key, item) in entries)
-                    map[ReadSimple(type.GenericTypeArguments[0], key)] = Read(type.GenericTypeArguments[1], item)
-                        ?? (type.GenericTypeArguments[1].IsValueType ? throw Mismatch(type.GenericTypeArguments[1]) : null);
+                    map[ReadSimple(type.GenericTypeArguments[0], key)] = Read(type.GenericTypeArguments[1], item);
                 break;
             case (not IEnumerable, Dictionary<string, object?> entries):
                 foreach (var member in MembersOf(type))

@@ -1,6 +1,6 @@
 namespace ZevoriZevedod.Runtime.Sdk;
 
-/// <summary>Reports the versions of the outside libraries that the build carries, and dashes for those that it does not.</summary>
+/// <summary>Reports the versions of the outside libraries that the build carries, and dashes for the others.</summary>
 public sealed class OrmandSdkManifest : DataAsset
 {
     private const string noVersion = "- - -";

@@ -29,7 +29,7 @@ public static class OrmandSettingsService
     {
     }
 
-    /// <summary>Each section that the text mentions is built anew, so the fields that it leaves out take their defaults.</summary>
+    /// <summary>Each section that the text mentions is built anew, so the fields left out take their defaults.</summary>
     public static void DeserializeSettings(string? json)
     {
         if (PlainJson.Read(json ?? "") is not Dictionary<string, object?> sections)

@@ -12,7 +12,7 @@ public static class NamespaceUtil
     private static readonly Type[] classes =
         Array.FindAll(typeof(NamespaceUtil).Assembly.GetExportedTypes(), type => type is { IsClass: true, IsAbstract: false });
 
-    /// <summary>An object of every class that is a <typeparamref name="T"/>; null, after logging, when one cannot be made.</summary>
+    /// <summary>An object of every class that is a <typeparamref name="T"/>; null, after logging, if one fails.</summary>
     /// <param name="ignoreTransparent">Makes no difference.</param>
     public static T[]? GetObjectsOfType<T>(bool ignoreTransparent = false) where T : class
     {
