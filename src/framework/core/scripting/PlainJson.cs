@@ -41,7 +41,7 @@ internal static class PlainJson
     private static object? Read(JsonElement element) => element.ValueKind switch
     {
         JsonValueKind.Object => ReadObject(element),
-        JsonValueKind.Array => element.EnumerateArray().Select(Read).ToList(),
+        JsonValueKind.Array => ReadArray(element),
         JsonValueKind.String => element.GetString(),
         JsonValueKind.Number when element.TryGetInt64(out long whole) => whole,
         JsonValueKind.Number when element.TryGetUInt64(out ulong whole) => whole,
@@ -49,6 +49,14 @@ internal static class PlainJson
         JsonValueKind.True or JsonValueKind.False => element.GetBoolean(),
         _ => null,
     };
+
+    private static List<object?> ReadArray(JsonElement element)
+    {
+        List<object?> list = [];
+        foreach (JsonElement item in element.EnumerateArray())
+            list.Add(Read(item));
+        return list;
+    }
 
     private static Dictionary<string, object?> ReadObject(JsonElement element)
     {
