@@ -44,7 +44,7 @@ public abstract class ConsentTest : GameTest
 public sealed class ConsentTests : ConsentTest
 {
     private const string ListenToAll = """
-        heard = {}
+        local heard = {}
         for _, name in ipairs({ "OnGDPRAppliesUnknown", "OnOpen", "OnAnalyticsConsentUpdated", "OnAdConsentUpdated",
                                 "OnCompleted", "OnClosed" }) do
           OrmandGDPR[name]:AddListener(function() heard[#heard + 1] = name end)
@@ -58,8 +58,14 @@ public sealed class ConsentTests : ConsentTest
     [Fact]
     public void APlayerWhoDeclinesIsAskedTwiceAndCanChangeTheirMindFromTheBanner()
     {
+        Write("scripts/launcher.lua", ListenToAll + """
+
+            import("Strings").Instance.overrideDeviceLanguage = true
+            import("Strings").Instance.languageOverride = SystemLanguage.English
+            OrmandGDPR.Initialize(UserStatus.Applies)
+            """);
         Boot(SystemLanguage.English);
-        RunLua(ListenToAll + " OrmandGDPR.Initialize(UserStatus.Applies) hears('OnOpen')");
+        RunLua("hears('OnOpen')");
         Assert.Equal("Welcome", prompt);
         Assert.Contains("Castles", Part("Text").GetComponent<TextGraphic>()!.text);
 

@@ -153,7 +153,15 @@ public sealed partial class OrmandGDPR : IOrmandModule, IOrmandSettingsProvider
 
     Task IOrmandModule.Initialize(Dispatcher dispatcher, CoreData coreData) => Task.CompletedTask;
 
-    void IOrmandModule.OnInitialize(OrmandCoreContext context) => ViewHandlerGDPR.PromptOpened += static () => Raise(OnOpen);
+    void IOrmandModule.OnInitialize(OrmandCoreContext context) => RelayPrompts();
+
+    private static void RelayPrompts()
+    {
+        ViewHandlerGDPR.PromptOpened -= Relay;
+        ViewHandlerGDPR.PromptOpened += Relay;
+
+        static void Relay() => Raise(OnOpen);
+    }
 
     private static void SetConsent(ref bool consent, bool value, Action? updated)
     {
@@ -181,6 +189,8 @@ public sealed partial class OrmandGDPR : IOrmandModule, IOrmandSettingsProvider
 
     private static BaseGDPR? RequireView()
     {
+        // A launcher may open the view before the suite's start-up has reached this module.
+        RelayPrompts();
         if (GetGDPR() == null && RequireLook() is { } look)
         {
             if (look.gdprTemplate == null)
