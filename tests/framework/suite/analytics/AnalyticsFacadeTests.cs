@@ -48,7 +48,8 @@ public sealed class AnalyticsFacadeTests : AnalyticsTest
                 $"""user_global_level=[[7,"m"]] {flags} user_score=120 is_tutorial=True tutorial_mission=m {data}"""),
             ("A.LevelComplete(7, 1, nil, nil, 'w', 'w', 't', 'other', nil, true)",
                 $"""user_global_level=[[7,"m"]] {flags} is_tutorial=True tutorial_mission=m {data}"""),
-            ("A.LevelComplete(7, 1, nil, nil, 'w', 'w', 't', 'm', nil, true)", $"{flags} is_tutorial=False tutorial_mission=m {data}"),
+            ("A.LevelComplete(7, 1, nil, nil, 'w', 'w', 't', 'm', nil, true)",
+                $"{flags} is_tutorial=False tutorial_mission=m {data}"),
             ("A.MissionStarted(true, 't', 'n', 'id')",
                 $"""user_global_mission=[["id","n"]] {flags} is_tutorial=True tutorial_mission=n {data}"""),
             ("A.MissionCompleted(true, 't', 'n', 'id', 9)", $"{flags} user_score=9 is_tutorial=False tutorial_mission=n {data}"),
@@ -80,7 +81,8 @@ public sealed class AnalyticsFacadeTests : AnalyticsTest
               return tonumber(takeSent()[1]:match("_attempt=(%d+)"))
             end
             local function level(operation, number) return attempt(operation, number, nil, nil, "w1", "w2", "main", "m") end
-            equal({ level(A.LevelFail, 7), level(A.LevelStart, 7), level(A.LevelStart, 7), level(A.LevelFail, 7) }, { 1, 1, 2, 2 })
+            equal(level(A.LevelFail, 7), 1)
+            equal({ level(A.LevelStart, 7), level(A.LevelStart, 7), level(A.LevelFail, 7) }, { 1, 2, 2 })
             equal(level(A.LevelStart, 8), 1)
             A.RemoveLevelAttemptTrackingData(7, "w1", "w2", "main", "m")
             equal({ level(A.LevelStart, 7), level(A.LevelStart, 8) }, { 1, 2 })

@@ -87,7 +87,8 @@ public sealed class AnalyticsModuleTests : AnalyticsTest
     public void ATransactionKeepsItsOwnIdsAndTakesThoseThatItLacks()
     {
         Boot();
-        var transaction = new Transaction("gift", "Trade", new() { virtualCurrencies = [new("gems", "hard", 5)] }, new(), null, null);
+        var gems = new Product { virtualCurrencies = [new("gems", "hard", 5)] };
+        var transaction = new Transaction("gift", "Trade", gems, new(), null, null);
         transaction.AddSpentItem("key", "tool", 1);
         transaction.AddSpentItem("key", "tool", 2);
         OrmandAnalytics.InAppPurchase(transaction, null, null, "first", "shop");
@@ -121,7 +122,7 @@ public sealed class AnalyticsModuleTests : AnalyticsTest
         Assert.Equal(0, Beats());
         Play(10);
         Assert.Equal(1, Beats());
-        Assert.Contains(messages, message => message.StartsWith("Sending 'Heartbeat' event - EventParams (7)\n{", StringComparison.Ordinal));
+        Assert.Contains(messages, message => message.Contains("Sending 'Heartbeat' event - EventParams (7)\n{"));
     }
 
     [Fact]

@@ -37,7 +37,8 @@ public abstract class AnalyticsTest : GameTest
         public void NewDesignEvent(string? eventId, float? value, IReadOnlyDictionary<string, object?>? customFields) =>
             Note("design", eventId);
 
-        public void NewProgressionEvent(int status, string? progression1, string? progression2, string? progression3, int score) =>
+        public void NewProgressionEvent(
+            int status, string? progression1, string? progression2, string? progression3, int score) =>
             Note("progression", status, progression1, progression2, progression3, score);
 
         public void NewBusinessEvent(string? currency, int amount, string? itemType, string? itemId, string? cartType) =>
