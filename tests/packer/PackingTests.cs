@@ -32,7 +32,7 @@ public sealed class PackingTests : PackerTest
         Assert.Equal([3], files.info[3].depend);
         Assert.Equal(
             files.abs.Select(file => (int)new FileInfo(Path.Combine(output, "616e64726f6964", file)).Length), files.sizes);
-        Assert.True(AppConfig.VerifyAssets(output));
+        Assert.True(AppConfig.VerifyAssets(Path.Combine(output, "616e64726f6964")));
 
         var table = Open("atlas_relative").LoadAsset<AtlasRelative>("atlas_relative")!;
         Assert.Equal(("gem", "icons"), (table.sprites.Single(), table.atlasName.Single()));

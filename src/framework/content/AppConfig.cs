@@ -44,7 +44,9 @@ public sealed class AppConfig : DataAsset
     /// <summary>The distribution channel in "ver.txt": "default" where there is none, null where it is not a text.</summary>
     public static string? GetChannel() => channel ??= ReadChannel();
 
-    /// <summary>Whether every file below a folder that the manifest there lists has the md5 that it gives.</summary>
+    /// <summary>
+    /// Whether every bundle and script below a folder is listed in the manifest there, and has the md5 that it gives.
+    /// </summary>
     public static bool VerifyAssets(string path)
     {
         if (!Directory.Exists(path) || Directory.GetFiles(path, manifestFileName, SearchOption.AllDirectories) is not [var file])
@@ -98,7 +100,15 @@ public sealed class AppConfig : DataAsset
         {
             string fileName = Path.GetFileName(file);
             if (!listed.TryGetValue(fileName, out string? needed))
-                continue;
+            {
+                // The manifest cannot hold its own md5; its bundle's checksums were tested when it was read.
+                if (fileName == manifestFileName)
+                    continue;
+
+                // Scripts are found by name alone, so one that was installed with the rest would run unchecked.
+                Log.Error($"File:{fileName} md5 verify failed, the manifest does not list it");
+                return false;
+            }
 
             string actual = CryptographHelper.Md5Bytes(File.ReadAllBytes(file));
             if (actual != needed)

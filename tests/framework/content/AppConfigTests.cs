@@ -21,7 +21,15 @@ public sealed class AppConfigTests : ContentTest
         Assert.Equal([manifest], ours.Compare(ours).files);
         Assert.Equal((true, false), (ours.isRemote("62.ab"), ours.isRemote("b")));
 
-        File.WriteAllText($"{update}/unlisted.ab", "damaged");
+        foreach (string unlisted in new[] { "63.ab", "63.bytes" })
+        {
+            File.WriteAllText($"{update}/{unlisted}", "anything");
+            Assert.False(AppConfig.VerifyAssets(update));
+            ExpectError($"File:{unlisted} md5 verify failed, the manifest does not list it");
+
+            // As a partial download it does no harm: nothing loads those.
+            File.Move($"{update}/{unlisted}", $"{update}/{unlisted}.tmp");
+        }
         Assert.True(AppConfig.VerifyAssets(update));
         Assert.False(AppConfig.VerifyAssets(scratch), "This folder holds two manifests.");
         File.WriteAllText($"{update}/6578747261.bytes", "abc");
