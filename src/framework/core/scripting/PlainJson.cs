@@ -3,22 +3,27 @@ using System.Collections;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Kestro;
 
 /// <summary>Reads and writes JSON as maps, lists, texts, numbers, flags and null.</summary>
-internal static class PlainJson
+internal static partial class PlainJson
 {
     public const int maxDepth = 256;
 
     private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    /// <summary>An escape: a whole surrogate pair, half of one, or any other.</summary>
+    [GeneratedRegex(@"\\(?:ud[89ab]..\\ud[c-f]..|(?<half>ud[89a-f][0-9a-f]{2})|.)", RegexOptions.IgnoreCase)]
+    private static partial Regex escape { get; }
 
     /// <summary>The value with which the text begins; null when it begins with none.</summary>
     public static object? Read(string json)
     {
         try
         {
-            byte[] bytes = Encoding.UTF8.GetBytes(json.TrimStart('\uFEFF'));
+            byte[] bytes = Encoding.UTF8.GetBytes(WithoutHalfCharacters(json.TrimStart('\uFEFF')));
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = maxDepth });
             using var document = JsonDocument.ParseValue(ref reader);
             return Read(document.RootElement);
@@ -37,6 +42,11 @@ internal static class PlainJson
             Write(writer, value);
         return Encoding.UTF8.GetString(text.WrittenSpan);
     }
+
+    // A server that cuts a player's name short may cut an emoji in two. That is well-formed JSON, but the reader refuses it.
+    private static string WithoutHalfCharacters(string json) => json.Contains(@"\ud", StringComparison.OrdinalIgnoreCase)
+        ? escape.Replace(json, static match => match.Groups["half"].Success ? @"\ufffd" : match.Value)
+        : json;
 
     private static object? Read(JsonElement element) => element.ValueKind switch
     {
