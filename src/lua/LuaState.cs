@@ -85,9 +85,9 @@ public sealed unsafe class LuaState : IDisposable
     }
 
     /// <summary>Logs a script's error, for a caller that carries on after it.</summary>
-    public static void Report(LuaException error)
+    public static void Report(LuaException error, EngineObject? context = null)
     {
-        Log.Error(error.Message);
+        Log.Error(error.Message, context);
         Announce(error);
     }
 

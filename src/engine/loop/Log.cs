@@ -8,6 +8,13 @@ public enum LogLevel { Info, Warning, Error, Assert, Exception }
 /// <summary>One line of the log. Errors carry the stack of their call, and exceptions their own.</summary>
 public readonly record struct LogEntry(LogLevel level, string message, string stackTrace, EngineObject? context);
 
+/// <summary>A failure that is not the program's own, such as a script's, and has its own way into the log.</summary>
+[NotScriptable]
+public interface ISelfLogging
+{
+    void WriteToLog(EngineObject? context);
+}
+
 /// <summary>The engine's log. Any thread may write to it.</summary>
 [Scriptable]
 public static class Log
@@ -38,6 +45,12 @@ public static class Log
     [NotScriptable]
     public static void Exception(Exception failure, EngineObject? context = null)
     {
+        if (failure is ISelfLogging own)
+        {
+            own.WriteToLog(context);
+            return;
+        }
+
         var cause = failure.InnerException is { } inner ? $"Caused by {inner}\n" : "";
         Write(new(LogLevel.Exception, $"{failure.GetType().Name}: {failure.Message}", cause + failure.StackTrace, context));
     }

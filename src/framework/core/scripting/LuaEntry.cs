@@ -37,10 +37,6 @@ public sealed class LuaEntry : Component, ISington
             lua.Run("RELEASE = true");
             lua.RunFile("launcher");
         }
-        catch (LuaException e)
-        {
-            LuaState.Report(e);
-        }
         catch (Exception e)
         {
             Log.Exception(e, this);

@@ -1,3 +1,5 @@
+using Kestro.Lua;
+
 namespace Kestro.Tests;
 
 public sealed class CrashCaptureTests : ServiceTest
@@ -11,6 +13,28 @@ public sealed class CrashCaptureTests : ServiceTest
     {
         var exception = new BuglyCustomException(logged, "native stack");
         Assert.Equal((message, stack), (exception.Message, exception.StackTrace));
+    }
+
+    [Fact]
+    public void AFailingCallbackIsAScriptErrorWhoeverCalledIt()
+    {
+        AllowError("boom");
+        List<string> announced = [];
+        LuaState.errorReported += announced.Add;
+        RunLua("""
+            local function explode() error("boom", 0) end
+            local button = SceneObject("Button"):AddComponent(ButtonControl)
+            button.onClick:AddListener(function() explode() end)
+            button.onClick:Invoke()
+            ZuvoNet.instance.onNetEvent = function() explode() end
+            ZuvoNet.instance:Connect({}, 0, false)
+            wait(4)
+            """);
+
+        Assert.Equal(2, announced.Count);
+        Assert.Equal(
+            ["Kestro.Lua.Stack.$function$_explode_:call() (at test:1)", "Kestro.Lua.Stack.$function$_explode_:call() (at test:1)"],
+            Sent("bugly", "uncaught").Select(report => ((string?)report["stack"])?.Split('\n')[1]));
     }
 
     [Fact]
