@@ -46,6 +46,32 @@ public sealed class CommandTests : CommandTest
     }
 
     [Fact]
+    public void ThePreLoginReportCarriesUnixTimeWhereTheZoneHasChangedSince1970()
+    {
+        bool hasReport = false;
+        using var service = new LoopbackWebServer(request =>
+        {
+            if (request.method == "POST")
+                hasReport = true;
+            return new(hasReport ? "yes" : "no");
+        });
+        AtomicFile.Write(Path.Combine(folder, "game/data/ver.txt"), $$"""{"logdata_url": ["{{service.url}}"]}""");
+        WriteLauncher($$"""
+            local function quitOnceReported(answer)
+              if answer == "yes" then return Application.Quit() end
+              HTTPLoader.LoadString({ "{{service.url}}" }, "reported", nil, quitOnceReported, Application.Quit)
+            end
+            quitOnceReported()
+            """);
+
+        Run("run game --headless --frames 1200", timeZone: "Asia/Singapore");
+
+        string report = service.requests.Single(request => request.method == "POST").body;
+        long sent = long.Parse(System.Web.HttpUtility.ParseQueryString(report)["timestamp"]!);
+        Assert.InRange(DateTimeOffset.UtcNow.ToUnixTimeSeconds() - sent, 0, 300);
+    }
+
+    [Fact]
     public void APackedGamePlaysWithoutItsSourcesAndAFixedStepRunRepeats()
     {
         WriteLauncher("""

@@ -108,6 +108,38 @@ public sealed class BootTests : GameTest
         ExpectError("617070636f6e666967.ab");
     }
 
+    [Theory]
+    [InlineData("{}", "PEMVOR", "KOBRELT47")]
+    [InlineData("{ script: ours, macro: ours too }", "ours", "ours too")]
+    public void ScriptsAreEncipheredWithTheGamesKeys(string keys, string scriptKey, string macroKey)
+    {
+        Write("game.yaml", $"keys: {keys}");
+        Write("scripts/macro.lua", "heard = 'macro'");
+        Write("scripts/launcher.lua", "heard = heard .. ' launcher'");
+
+        RunLua("equal(heard, 'macro launcher')");
+
+        Assert.Equal("heard = 'macro'", Open(Path.Combine(packedFolder, "macro.bytes"), macroKey));
+        Assert.EndsWith("' launcher'", Open(Path.Combine(ContentFolder(packedFolder), "6c61756e63686572.bytes"), scriptKey));
+
+        static string Open(string file, string key)
+        {
+            byte[] bytes = File.ReadAllBytes(file);
+            CustomCryptograph.Decrypt(bytes, key);
+            return System.Text.Encoding.UTF8.GetString(LuaZipHelper.UnZipOneFile(bytes));
+        }
+    }
+
+    [Fact]
+    public void TwoRestartsInOneFrameStartTheScriptsOnce()
+    {
+        Write("scripts/launcher.lua", "print('launcher')");
+        RunLua("LuaHelper.ReStart() LuaHelper.ReStart()");
+        Step(10);
+
+        Assert.Equal(2, messages.Count(line => line == "launcher"));
+    }
+
     [Fact]
     public void ThirtyRestartsLeaveNothingBehindAndTheFirstRunsHookIsHarmless()
     {

@@ -1,3 +1,5 @@
+using AdFormat = Kestro.KestroSDK_AppLovinMAX.KestroSDK_AppLovinMAXVideoType;
+
 namespace Kestro.Tests;
 
 public sealed class StartUpTests : ServiceTest
@@ -28,6 +30,20 @@ public sealed class StartUpTests : ServiceTest
         AssertSent("applovin", "extraParameter", "{'key':'eifc','secret':'(hidden)'}");
         Assert.Single(Sent("gameanalytics", "initialize"));
         Assert.Single(Sent("facebook", "event"));
+    }
+
+    [Theory]
+    [InlineData("{}", "Rq7vNcXe2K")]
+    [InlineData("{ adExtra: ours }", "ours")]
+    public void TheAdServiceIsGivenTheGamesExtraKey(string keys, string expected)
+    {
+        Write("game.yaml", $"keys: {keys}");
+        var ads = new SilentAds();
+        platform = platform with { appLovin = ads };
+        Start();
+        Step();
+
+        Assert.Equal(expected, ads.extras["eifc"]);
     }
 
     [Fact]
@@ -66,5 +82,21 @@ public sealed class StartUpTests : ServiceTest
         Assert.Contains("LoginCallback ->hello", messages);
         ExpectError("not a JSON object");
         ExpectError("No object \"Nobody\"");
+    }
+
+    private sealed class SilentAds : IAppLovinService
+    {
+        public readonly Dictionary<string, string> extras = [];
+
+        public IAdListener? listener { get; set; }
+        public ConsentDialogState consentDialogState => default;
+        public ConsentFlowType consentFlowType => default;
+
+        public void SetExtraParameter(string key, string value) => extras[key] = value;
+        public void Initialize(Action initialized) { }
+        public void Load(AdFormat format, string adUnitId) { }
+        public void Show(AdFormat format, string adUnitId) { }
+        public void StartConsentFlow(Action<AdError?> completed) { }
+        public void ShowMediationDebugger() { }
     }
 }
