@@ -35,6 +35,7 @@ public sealed class BindingTests : BinderTest
     public void MembersAreReachedAsDeclared() => Run("""
         local probe = Probe()
         equal(probe.hidden, nil)
+        equal(Probe.ReferenceEquals, nil)
         equal(probe[3], "#3")
         probe.onDone = print
         fails("Probe.onDone: it can be assigned but not read", function() return probe.onDone end)

@@ -54,6 +54,9 @@ internal sealed class MemberSet
         // Accessors are reached through their property or event, which may be hidden.
         if (member is MethodInfo { IsSpecialName: true } && !IsOperator(member))
             return false;
+        // Every class inherits these, and they would stand in for a hidden member of the same name.
+        if (member is MethodInfo { IsStatic: true } && member.DeclaringType == typeof(object))
+            return false;
         if (member is MethodInfo method && method.GetBaseDefinition().IsDefined(typeof(NotScriptableAttribute), false))
             return false;
         return member is not Type { ContainsGenericParameters: true } && !member.IsDefined(typeof(NotScriptableAttribute), false);
