@@ -8,7 +8,8 @@ public sealed class LuaJsonTests : ScriptTest
         assert(list[1] == 10 and list[2] == 2.5 and list[3] == "x中" and list[4] == nil)
         assert(list[5]["a.b"] and list[5].a == nil and next(list[5], "a.b") == nil)
         equal(LuaJson.decode('{"time": 1700000000123}').time, 1700000000123)
-        equal(LuaJson.decode([=[["\ud83d\ude00\ud83d", "\uDE00", "\\ud83d"]]=]), { "😀\239\191\189", "\239\191\189", "\\ud83d" })
+        local unknown = "\239\191\189"
+        equal(LuaJson.decode([=[["\ud83d\ude00\ud83d", "\uDE00", "\\ud83d"]]=]), { "😀" .. unknown, unknown, "\\ud83d" })
         for _, text in ipairs({ "", "12", '"text"', "[1,", "{a: 1}", string.rep("[", 1e5) }) do
           equal(LuaJson.decode(text), nil)
         end

@@ -33,7 +33,7 @@ public sealed class CrashCaptureTests : ServiceTest
 
         Assert.Equal(2, announced.Count);
         Assert.Equal(
-            ["Kestro.Lua.Stack.$function$_explode_:call() (at test:1)", "Kestro.Lua.Stack.$function$_explode_:call() (at test:1)"],
+            Enumerable.Repeat("Kestro.Lua.Stack.$function$_explode_:call() (at test:1)", 2),
             Sent("bugly", "uncaught").Select(report => ((string?)report["stack"])?.Split('\n')[1]));
     }
 
