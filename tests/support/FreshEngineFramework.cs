@@ -81,7 +81,7 @@ public sealed class FreshEngineFramework(IMessageSink sink) : XunitTestFramework
 internal sealed class FreshCopy() : AssemblyLoadContext(isCollectible: true)
 {
     private const int StackBytes = 8 << 20;
-    private static readonly TimeSpan patience = TimeSpan.FromMinutes(4);
+    private static readonly TimeSpan patience = TimeSpan.FromMinutes(Endurance.Count(4, 120));
 
     public static void Run(Type testClass, object[] constructorArguments, MethodInfo test, object?[] arguments)
     {
