@@ -25,6 +25,11 @@ public sealed class HomeTests : SampleTest
         Assert.EndsWith("yesterday.", TextOf("Tale"));
         Assert.True(UIAutoRoot.instance!.blurEffect!.enabled);
 
+        input.Click(InputDriver.CentreOf(Find("House")) - new Vector2(40, 0));
+        WaitForText("Dialog/Title", "House Greywater");
+        Inspect("house");
+        input.HitKey(Key.Escape);
+
         Tap("HeroPopup/Close");
         Tap("KeepButton");
         Inspect("keep");

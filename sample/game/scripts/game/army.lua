@@ -5,10 +5,10 @@ local player = require "game.player"
 
 local army = {
   LEVEL_EXPERIENCE = 100,
-  TRAINING_EXPERIENCE = 60,
   SKILL_LEVEL = 3,
 }
 
+local TRAINING_EXPERIENCE = 60
 local MAX_LEVEL = 30
 local MAX_SWORN = 100 -- keeps the saved progress within one packet
 local MIGHT_PER_LEVEL = 25
@@ -84,7 +84,7 @@ function army.train(id)
   if army.obstacle(id) then return end
   local gold = player.gold() - army.trainingCost(id)
   local experience = player.get("experience") or {}
-  experience[tostring(id)] = experienceOf(id) + army.TRAINING_EXPERIENCE
+  experience[tostring(id)] = experienceOf(id) + TRAINING_EXPERIENCE
   player.change({ gold = gold, experience = experience })
 end
 

@@ -11,11 +11,12 @@ local progress = {}
 local listeners = {} -- { owner, onChange }
 
 local function notify()
-  -- Backward, so that removing a listener skips no other.
-  for index = #listeners, 1, -1 do
-    local listener = listeners[index]
-    if listener and Object.IsAlive(listener.owner) then listener.onChange() else table.remove(listeners, index) end
+  local living = {}
+  for _, listener in ipairs(listeners) do
+    if Object.IsAlive(listener.owner) then table.insert(living, listener) end
   end
+  listeners = living
+  for _, listener in ipairs(living) do listener.onChange() end
 end
 
 -- Takes what the server sent at a log-in.

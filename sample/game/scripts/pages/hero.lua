@@ -35,7 +35,7 @@ local function showProgress(view)
 
   view:Get("train").text = ("Train for %s gold"):format(format.number(army.trainingCost(id)))
   view:Get("train").interactable = not obstacle
-  view:Get("note").text = obstacle or ("A training gives %d experience."):format(army.TRAINING_EXPERIENCE)
+  view:Get("note").text = obstacle or ("You have %s gold."):format(format.number(player.gold()))
 end
 
 function popup.build(view)

@@ -32,6 +32,7 @@ end
 
 function pages.start()
   Object.Instantiate(Resources.Load("UIRoot"))
+  UIAutoRoot.instance.blurEffect.iteration = 1 -- each costs two draw calls, and one is enough under a veil
   LuaHelper.ListenEsc(goBack)
 end
 
