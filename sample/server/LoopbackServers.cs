@@ -29,11 +29,13 @@ public sealed class LoopbackServers : IDisposable
         builder.Logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace);
 
         var gameServer = new GameServer(new PlayerStore(Path.Combine(options.dataFolder, "players")));
+        int webPort = replacing == null ? 0 : new Uri(replacing.webUrl).Port;
+        gamePort = replacing?.gamePort ?? 0;
         ListenOptions web = null!, game = null!;
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen(IPAddress.Loopback, replacing == null ? 0 : new Uri(replacing.webUrl).Port, listener => web = listener);
-            kestrel.Listen(IPAddress.Loopback, replacing?.gamePort ?? 0, listener => (game = listener).Run(gameServer.ServeAsync));
+            kestrel.Listen(IPAddress.Loopback, webPort, listener => web = listener);
+            kestrel.Listen(IPAddress.Loopback, gamePort, listener => (game = listener).Run(gameServer.ServeAsync));
         });
 
         app = builder.Build();

@@ -48,7 +48,9 @@ internal sealed class PackRun
     {
         var scriptFiles = SourceFile.Below(folder, "scripts")
             .FindAll(file => file.path.EndsWith(".lua", StringComparison.Ordinal));
-        progress.total = scriptFiles.Count + catalogue.bundles.Count + 1;
+
+        // Every game also gets a macro and its resources.
+        progress.total = scriptFiles.Count(file => file.path != macroPath) + catalogue.bundles.Count + 2;
         try
         {
             var scripts = PackScripts(scriptFiles);

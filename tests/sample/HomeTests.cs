@@ -120,6 +120,8 @@ public sealed class HomeTests : SampleTest
             Screen.Resize(width, height);
             Tap("HeroesButton");
             Tap("Hero6");
+            float lowestRow = Scenes.FindAll<TListItem>().Min(row => ControlRects.ScreenRect((RectTransform)row.transform).y);
+            Assert.InRange(lowestRow - ControlRects.ScreenRect((RectTransform)Find("List")).y, -120, 10);
             Tap("HeroPopup/Close");
             Tap("KeepButton");
             Assert.Equal(band, ControlRects.ScreenRect((RectTransform)Find("TabBar")).y, tolerance: 0.5f);
