@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text.Json;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
@@ -11,12 +12,15 @@ namespace Kestro.SampleServer;
 /// <param name="dataFolder">Where the servers keep what must outlast a run.</param>
 /// <param name="contentFolder">What the content host serves: the content folder of a packed game.</param>
 /// <param name="clientKey">What pre-login reports are signed with; by default the sample game's key.</param>
-public sealed record ServerOptions(string dataFolder, string contentFolder, string clientKey = "sample-client-key");
+/// <param name="sessionSeconds">How long a session with the publisher suite's services holds before it must be renewed.</param>
+public sealed record ServerOptions(
+    string dataFolder, string contentFolder, string clientKey = "sample-client-key", int sessionSeconds = 3600);
 
 /// <summary>The sample's game server and web endpoints, on free loopback ports until disposed.</summary>
 public sealed class LoopbackServers : IDisposable
 {
     private readonly WebApplication app;
+    private readonly Lazy<ExperimentKeys> keys;
 
     /// <param name="replacing">Stopped servers whose ports these take over, as after an outage.</param>
     public LoopbackServers(ServerOptions options, LoopbackServers? replacing = null)
@@ -38,9 +42,14 @@ public sealed class LoopbackServers : IDisposable
             kestrel.Listen(IPAddress.Loopback, gamePort, listener => (game = listener).Run(gameServer.ServeAsync));
         });
 
+        keys = new(() => new ExperimentKeys(Path.Combine(options.dataFolder, "keys")));
         app = builder.Build();
+        app.UseWebSockets();
         ContentEndpoints.Map(app, options);
         PreLoginEndpoints.Map(app, options);
+        SatoriEndpoints.Map(app, options);
+        ExperimentEndpoints.Map(app, keys);
+        new NakamaEndpoints(options).Map(app);
 
         // On the pool, since the caller's thread may have a synchronization context that waits for the next frame.
         Task.Run(() => app.StartAsync()).GetAwaiter().GetResult();
@@ -55,6 +64,12 @@ public sealed class LoopbackServers : IDisposable
 
     /// <summary>What the sample's scripts read from servers.json in the writable folder.</summary>
     public string addressesJson => $$"""{"webUrl":"{{webUrl}}","gameHost":"127.0.0.1","gamePort":{{gamePort}}}""";
+
+    public ExperimentKeys experimentKeys => keys.Value;
+
+    /// <summary>What a game must ship with to be served by the publisher suite's stand-ins.</summary>
+    public string suiteKeysJson =>
+        JsonSerializer.Serialize(new { apiKey = SatoriEndpoints.ApiKey, experimentKeys.sharedKey, experimentKeys.publicKeyXml });
 
     /// <summary>Stops at once, dropping every connection.</summary>
     public void Dispose() => Task.Run(async () =>

@@ -1,18 +1,15 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
 
 namespace Kestro.SampleServer;
 
 /// <summary>The statistics service: checks each pre-login report's signature and appends it to prelogin.jsonl.</summary>
 internal static class PreLoginEndpoints
 {
-    private const long MaxLogSize = 1 << 20;
-
     public static void Map(IEndpointRouteBuilder routes, ServerOptions options)
     {
-        var gate = new Lock();
+        var log = new RequestLog(options.dataFolder, "prelogin.jsonl");
         routes.MapPost("/api/stat/prelogin", async (HttpRequest request) =>
         {
             if (!request.HasFormContentType)
@@ -20,8 +17,7 @@ internal static class PreLoginEndpoints
             var fields = (await request.ReadFormAsync()).ToDictionary(field => field.Key, field => field.Value.ToString());
             if (!fields.Remove("sig", out string? signature) || !IsSigned(fields, signature, options.clientKey))
                 return Results.StatusCode(StatusCodes.Status403Forbidden);
-            lock (gate)
-                Record(fields, options.dataFolder);
+            log.Append(fields);
             return Results.Text("ok");
         });
     }
@@ -32,13 +28,5 @@ internal static class PreLoginEndpoints
         var values = fields.OrderBy(field => field.Key, StringComparer.Ordinal).Select(field => field.Value);
         string expected = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(clientKey + string.Concat(values))));
         return CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(expected), Encoding.UTF8.GetBytes(signature));
-    }
-
-    private static void Record(Dictionary<string, string> fields, string dataFolder)
-    {
-        var log = new FileInfo(Path.Combine(Directory.CreateDirectory(dataFolder).FullName, "prelogin.jsonl"));
-        if (log.Exists && log.Length > MaxLogSize)
-            log.Delete();
-        File.AppendAllText(log.FullName, JsonSerializer.Serialize(fields) + "\n");
     }
 }

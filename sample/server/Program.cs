@@ -8,6 +8,7 @@ if (args is not [var dataFolder, var contentFolder])
 
 using var servers = new LoopbackServers(new ServerOptions(dataFolder, contentFolder));
 Console.WriteLine(servers.addressesJson);
+Console.WriteLine(servers.suiteKeysJson);
 
 // The game holds the other end of this pipe, and the system closes it however the game ends.
 Console.OpenStandardInput().CopyTo(Stream.Null);

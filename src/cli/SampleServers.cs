@@ -17,6 +17,7 @@ public sealed class SampleServers : IDisposable
 
     private readonly Process process;
     private readonly string dataFolder;
+    private readonly JsonNode suiteKeys;
 
     /// <summary>Starts the servers, and leaves their addresses in the writable folder for the sample's scripts.</summary>
     /// <param name="contentFolder">What the content host is to serve.</param>
@@ -33,7 +34,9 @@ public sealed class SampleServers : IDisposable
 
         try
         {
-            string addresses = process.StandardOutput.ReadLine() ?? throw new IOException("The sample's servers did not start.");
+            string ReadLine() => process.StandardOutput.ReadLine() ?? throw new IOException("The sample's servers did not start.");
+            string addresses = ReadLine();
+            suiteKeys = JsonNode.Parse(ReadLine())!;
             webUrl = (string)JsonNode.Parse(addresses)![nameof(webUrl)]!;
             AtomicFile.Write(Path.Combine(writableFolder, "servers.json"), addresses);
         }
@@ -48,8 +51,8 @@ public sealed class SampleServers : IDisposable
     public string webUrl { get; }
 
     /// <summary>
-    /// The same game, but with a version file that sends the pre-login report here. The boot reads that file before any script
-    /// runs, and the packed folder is shared by every run, so this one gets a folder of links to it.
+    /// The same game, but with a version file that sends the pre-login report here, and resources that send the publisher suite
+    /// here. Both are read before any script runs, and the packed folder is shared by every run, so this one gets a folder of links.
     /// </summary>
     public PackedGame PointHere(PackedGame game)
     {
@@ -57,8 +60,14 @@ public sealed class SampleServers : IDisposable
         if (view.Exists)
             view.Delete(recursive: true);
         view.Create();
-        foreach (var entry in new DirectoryInfo(game.folder).EnumerateFileSystemInfos().Where(entry => entry.Name != VersionFile))
-            File.CreateSymbolicLink(Path.Combine(view.FullName, entry.Name), entry.FullName);
+        foreach (var entry in new DirectoryInfo(game.folder).EnumerateFileSystemInfos())
+        {
+            string here = Path.Combine(view.FullName, entry.Name);
+            if (entry.Name == Resources.file)
+                SampleResources.Copy(entry.FullName, here, new Uri(webUrl), suiteKeys);
+            else if (entry.Name != VersionFile)
+                File.CreateSymbolicLink(here, entry.FullName);
+        }
 
         string shipped = Path.Combine(game.folder, VersionFile);
         var version = JsonNode.Parse(File.Exists(shipped) ? File.ReadAllText(shipped) : "{}")!;

@@ -89,3 +89,10 @@ public sealed class KestroSDK_ZendeskAutoInit : KestroSDKAutoInit
         finish();
     }
 }
+
+/// <summary>Creates the wrapper of the publisher suite, without waiting for the suite.</summary>
+[NotScriptable]
+public sealed class KestroSDK_OrmandAutoInit : KestroSDKAutoInit
+{
+    public override void DoInit(Action finish) => KestroSDK_OrmandAnalytics.instance.Init(finish);
+}
