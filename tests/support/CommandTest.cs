@@ -15,7 +15,11 @@ public abstract class CommandTest : IDisposable
 
     protected void WriteLauncher(string code) => AtomicFile.Write(Path.Combine(folder, "game/scripts/launcher.lua"), code);
 
-    protected (int exitCode, string output, string errors) Run(string arguments, string timeZone = "UTC")
+    protected (int exitCode, string output, string errors) Run(string arguments, string timeZone = "UTC") =>
+        RunIn(folder, arguments, timeZone);
+
+    /// <summary>For a test that has a folder of its own.</summary>
+    internal static (int exitCode, string output, string errors) RunIn(string folder, string arguments, string timeZone = "UTC")
     {
         var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Kestro.Cli.dll"), .. arguments.Split(' ')])
         {

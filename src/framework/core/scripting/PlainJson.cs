@@ -82,7 +82,7 @@ internal static partial class PlainJson
         {
             case IList or IDictionary when writer.CurrentDepth >= maxDepth:
                 throw new InvalidDataException("The value contains itself or is nested too deeply.");
-            case IList list:
+            case IList list and not IDictionary:
                 writer.WriteStartArray();
                 foreach (object? item in list)
                     Write(writer, item);

@@ -33,7 +33,7 @@ public sealed class NakamaConnection : DataAsset
     /// <summary>The account as it was at the sign-in.</summary>
     public IApiAccount? Account { get; private set; }
 
-    private static HttpClient http => field ??= new(new SocketsHttpHandler { Proxy = WebRequest.proxy, UseCookies = false });
+    private static SocketsHttpHandler transport => field ??= new() { Proxy = WebRequest.proxy, UseCookies = false };
 
     /// <summary>Starts over: signs the device in, loads the account, opens the socket. The outcome is the <see cref="State"/>.</summary>
     public async Task Connect()
@@ -80,7 +80,8 @@ public sealed class NakamaConnection : DataAsset
         // The library's own text forms of a client and a session hold the server key and the tokens, so they are never logged.
         try
         {
-            Client = new Client(Scheme, Host, Port, ServerKey, new HttpRequestAdapter(http), autoRefreshSession: true);
+            var adapter = new HttpRequestAdapter(new HttpClient(transport, disposeHandler: false));
+            Client = new Client(Scheme, Host, Port, ServerKey, adapter, autoRefreshSession: true);
             Log.Info($"Client: {Scheme}://{Host}:{Port}");
             Session = await Client.AuthenticateDeviceAsync(deviceId, username: null, create: true, vars: null);
             Log.Info($"Session: {Session.Username} ({Session.UserId})");
