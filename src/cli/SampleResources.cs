@@ -39,7 +39,8 @@ internal static class SampleResources
     {
         var original = AuthoredNode.FromBytes(shipped);
         var asset = new AuthoredNode(AuthoredShape.Map, original.file, original.line);
-        void Add(string key, string text) => asset.Add(new AuthoredNode(AuthoredShape.Text, asset.file, asset.line, text) { key = key });
+        void Add(string key, string text) =>
+            asset.Add(new AuthoredNode(AuthoredShape.Text, asset.file, asset.line, text) { key = key });
 
         Add("class", typeof(NakamaConnection).FullName!);
         Add(nameof(NakamaConnection.Host), server.Host);
@@ -49,7 +50,8 @@ internal static class SampleResources
 
     private static void Change<TAsset>(ZipArchive pack, string name, Func<byte[], byte[]> change)
     {
-        var entry = pack.GetEntry($"{name}.{typeof(TAsset).Name}") ?? throw new InvalidDataException($"The resources lack {name}.");
+        var entry = pack.GetEntry($"{name}.{typeof(TAsset).Name}")
+            ?? throw new InvalidDataException($"The resources lack {name}.");
         using var content = entry.Open();
         byte[] shipped = new byte[content.Length];
         content.ReadExactly(shipped);

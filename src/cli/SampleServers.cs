@@ -34,7 +34,8 @@ public sealed class SampleServers : IDisposable
 
         try
         {
-            string ReadLine() => process.StandardOutput.ReadLine() ?? throw new IOException("The sample's servers did not start.");
+            string ReadLine() =>
+                process.StandardOutput.ReadLine() ?? throw new IOException("The sample's servers did not start.");
             string addresses = ReadLine();
             suiteKeys = JsonNode.Parse(ReadLine())!;
             webUrl = (string)JsonNode.Parse(addresses)![nameof(webUrl)]!;
@@ -52,7 +53,8 @@ public sealed class SampleServers : IDisposable
 
     /// <summary>
     /// The same game, but with a version file that sends the pre-login report here, and resources that send the publisher suite
-    /// here. Both are read before any script runs, and the packed folder is shared by every run, so this one gets a folder of links.
+    /// here. Both are read before any script runs, and the packed folder is shared by every run, so this one gets a folder of
+    /// links to it.
     /// </summary>
     public PackedGame PointHere(PackedGame game)
     {

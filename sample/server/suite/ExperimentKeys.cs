@@ -6,7 +6,7 @@ using Kestro.Engine;
 
 namespace Kestro.SampleServer;
 
-/// <summary>The experiment endpoint's keys. They are made when first needed, and kept in a folder that only the user can open.</summary>
+/// <summary>The experiment endpoint's keys, made when first needed and kept in a folder that only the user can open.</summary>
 public sealed class ExperimentKeys
 {
     // A request is one block, and would not fit that of a 2048-bit key.

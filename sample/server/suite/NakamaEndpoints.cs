@@ -5,7 +5,7 @@ using System.Text.Json;
 
 namespace Kestro.SampleServer;
 
-/// <summary>The publisher's game server: device sign-in, the account, the functions "OMS_GetServerTime" and "echo", and the socket.</summary>
+/// <summary>The publisher's game server: device sign-in, the account, two functions and the socket.</summary>
 internal sealed class NakamaEndpoints(ServerOptions options)
 {
     private const int MaxUsernameLength = 128;
@@ -25,9 +25,10 @@ internal sealed class NakamaEndpoints(ServerOptions options)
         routes.MapGet("/ws", HoldSocket);
     }
 
-    private static IResult Failure(int status, int code, string message) => Results.Json(new { code, message }, statusCode: status);
+    private static IResult Failure(int status, int code, string message) =>
+        Results.Json(new { code, message }, statusCode: status);
 
-    /// <summary>The body, or null if it is none of that type. The client library names no content type, so none is asked for.</summary>
+    /// <summary>The body, whatever its content type; null if it is not the JSON of that type.</summary>
     private static async Task<T?> Read<T>(HttpRequest request) where T : class
     {
         try

@@ -37,11 +37,12 @@ internal static class SatoriEndpoints
         routes.MapPut("/v1/properties", Record);
         routes.MapPost("/v1/event", Record);
         routes.MapGet("/v1/flag", (HttpRequest request) => Answer(request, new { flags }));
-        routes.MapGet("/v1/experiment", (HttpRequest request) => Answer(request, new { experiments = new[] { DailyGift(request) } }));
+        routes.MapGet("/v1/experiment", (HttpRequest request) =>
+            Answer(request, new { experiments = new NamedValue[] { new("gift_size", GiftSize(request)) } }));
     }
 
     /// <summary>An experiment in which the experiment endpoint chooses the value of "daily_gift".</summary>
-    private static NamedValue DailyGift(HttpRequest request) => new("gift_size", JsonSerializer.Serialize(new Dictionary<string, string>
+    private static string GiftSize(HttpRequest request) => JsonSerializer.Serialize(new Dictionary<string, string>
     {
         ["daily_gift.value"] = "100",
         ["daily_gift.use_endpoint"] = "true",
@@ -51,7 +52,7 @@ internal static class SatoriEndpoints
         ["daily_gift.control_payload"] = """
             {"model_name":"control","model_version":1,"status":"ok","result":[{"arm_weight":1,"variant":"control","value":"100"}]}
             """,
-    }));
+    });
 
     private sealed record NamedValue(string name, string value);
 

@@ -46,8 +46,11 @@ internal sealed class SessionIssuer(string clientKey, TimeSpan lifetime)
 
     private static string? Verify(byte[] key, string? token)
     {
-        if (token?.Split('.') is not [var head, var payload, var signature] || !AreEqual(SignatureOf(key, $"{head}.{payload}"), signature))
+        if (token?.Split('.') is not [var head, var payload, var signature])
             return null;
+        if (!AreEqual(SignatureOf(key, $"{head}.{payload}"), signature))
+            return null;
+
         var claims = JsonSerializer.Deserialize<Claims>(Base64Url.DecodeFromChars(payload))!;
         return claims.exp > DateTimeOffset.UtcNow.ToUnixTimeSeconds() ? claims.uid : null;
     }

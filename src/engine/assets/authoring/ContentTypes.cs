@@ -32,8 +32,10 @@ public static class ContentTypes
 
     internal static bool IsOurs(Assembly assembly) => assembly.FullName!.StartsWith("Kestro", StringComparison.Ordinal);
 
-    private static IEnumerable<Type> All(Type family) =>
-        Assemblies().SelectMany(assembly => assembly.GetTypes()).Where(type => type.IsAssignableTo(family));
+    // The public ones first: loading the others also loads every library that they use.
+    private static IEnumerable<Type> All(Type family) => Assemblies().SelectMany(assembly => assembly.GetExportedTypes())
+        .Union(Assemblies().SelectMany(assembly => assembly.GetTypes()))
+        .Where(type => type.IsAssignableTo(family));
 
     private static IEnumerable<Type?> Guesses(string name) =>
         Assemblies().Select(assembly => assembly.GetType(name.Contains('.') ? name : $"{assembly.GetName().Name}.{name}"));

@@ -27,7 +27,8 @@ internal static class Fernet
 
         // Checked first and in constant time, so that a forger learns nothing from the padding or from the clock.
         var signed = bytes[..^signatureSize];
-        if (!CryptographicOperations.FixedTimeEquals(HMACSHA256.HashData(keys.AsSpan(0, halfKeySize), signed), bytes[^signatureSize..]))
+        byte[] signature = HMACSHA256.HashData(keys.AsSpan(0, halfKeySize), signed);
+        if (!CryptographicOperations.FixedTimeEquals(signature, bytes[^signatureSize..]))
             throw new CryptographicException("The token's signature is wrong.");
 
         using var aes = Aes.Create();

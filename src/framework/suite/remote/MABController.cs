@@ -95,7 +95,7 @@ public static class MABController
     public static void LogPredictionEvent(string experimentName, MABData data)
     {
         var arm = data.arm;
-        Dictionary<string, object?> details = new()
+        EventData details = new()
         {
             ["experiment_name"] = experimentName,
             ["variant"] = arm.variant,
@@ -108,8 +108,8 @@ public static class MABController
         if (data.error != null)
             details["error"] = data.error;
 
-        OrmandAnalytics.PredictionResult(
-            data.model_name, $"{data.model_version}", JsonOf("identifier", RemoteConfig.guidSatori), JsonOf("value", arm.value), details);
+        string input = JsonOf("identifier", RemoteConfig.guidSatori);
+        OrmandAnalytics.PredictionResult(data.model_name, $"{data.model_version}", input, JsonOf("value", arm.value), details);
     }
 
     public static void LogAbCohortEvent(string experimentName, MABData data) =>
@@ -122,7 +122,7 @@ public static class MABController
 
     public static void LogErrorEvent(string message, string experimentName, string status, string? error)
     {
-        Dictionary<string, object?> details = new() { ["status"] = status, ["experiment_name"] = experimentName };
+        EventData details = new() { ["status"] = status, ["experiment_name"] = experimentName };
         if (error != null)
             details["error"] = error;
         OrmandAnalytics.ErrorEvent(ErrorEventType.Error, message, details);
@@ -172,5 +172,6 @@ public static class MABController
         throw new InvalidDataException($"There is nothing to read the result of the experiment {experimentName} from.");
     }
 
-    private static string JsonOf(string name, string? value) => PlainJson.Write(new Dictionary<string, string?> { [name] = value });
+    private static string JsonOf(string name, string? value) =>
+        PlainJson.Write(new Dictionary<string, string?> { [name] = value });
 }

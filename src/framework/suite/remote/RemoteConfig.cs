@@ -48,7 +48,7 @@ public sealed partial class RemoteConfig : IOrmandSdk, IOrmandSettingsProvider
     private static JsonSerializerOptions valueOptions =>
         field ??= new() { IncludeFields = true, NumberHandling = JsonNumberHandling.AllowReadingFromString };
 
-    /// <summary>The arm that an experiment chose for the key, else the key's value in an experiment, else its plain value.</summary>
+    /// <summary>The arm that an experiment chose for the key, else its value in an experiment, else its plain value.</summary>
     /// <exception cref="JsonException">The text is not the JSON of a <typeparamref name="T"/>.</exception>
     public static T? GetValue<T>(string key, T? defaultValue) =>
         TryGetValue_internal(key + resultSuffix, out T? value) || TryGetValue_internal(key + VALUE_SUFFIX, out value)

@@ -35,7 +35,8 @@ internal sealed class SatoriClient(RemoteConfig.SatoriSetting settings)
         }
     }
 
-    private AuthenticationHeaderValue apiKey => new("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes(settings.ApiKey + ":")));
+    private AuthenticationHeaderValue apiKey =>
+        new("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes(settings.ApiKey + ":")));
 
     public Task<SatoriSession> Authenticate(string id) => string.IsNullOrEmpty(settings.ClientURL)
         ? Task.FromException<SatoriSession>(new InvalidOperationException("The settings name no Satori service."))
@@ -48,7 +49,8 @@ internal sealed class SatoriClient(RemoteConfig.SatoriSetting settings)
 
     public Task<List<NamedValue>> GetExperiments(SatoriSession session) => List(session, "/v1/experiment", "experiments");
 
-    public Task SendEvent(SatoriSession session, string name, DateTime utcTime, string? value, Dictionary<string, string>? metadata)
+    public Task SendEvent(
+        SatoriSession session, string name, DateTime utcTime, string? value, Dictionary<string, string>? metadata)
     {
         JsonMap sent = new() { ["name"] = name, ["timestamp"] = $"{utcTime:O}" };
         if (value != null)
@@ -97,8 +99,11 @@ internal sealed class SatoriClient(RemoteConfig.SatoriSetting settings)
         session.Update(ReadObject(await Send(HttpMethod.Post, "/v1/authenticate/refresh", apiKey, body)));
     }
 
-    // On the pool, so that neither setting up the connection nor a long frame counts against the other.
-    private Task<string> Send(HttpMethod method, string path, AuthenticationHeaderValue authorization, string? json) => Task.Run(async () =>
+    // On the pool, so that setting up a connection holds up no frame, and a long frame uses up no time-out.
+    private Task<string> Send(HttpMethod method, string path, AuthenticationHeaderValue authorization, string? json) =>
+        Task.Run(() => Exchange(method, path, authorization, json));
+
+    private async Task<string> Exchange(HttpMethod method, string path, AuthenticationHeaderValue authorization, string? json)
     {
         using var request = new HttpRequestMessage(method, new Uri(address, path));
         request.Headers.Authorization = authorization;
@@ -106,7 +111,9 @@ internal sealed class SatoriClient(RemoteConfig.SatoriSetting settings)
         if (json != null)
             request.Content = new StringContent(json, new MediaTypeHeaderValue("application/json"));
 
-        using var timeout = new CancellationTokenSource(settings.TimeoutMilliseconds > 0 ? settings.TimeoutMilliseconds : Timeout.Infinite);
+        using var timeout = new CancellationTokenSource();
+        if (settings.TimeoutMilliseconds > 0)
+            timeout.CancelAfter(settings.TimeoutMilliseconds);
         try
         {
             using var response = await http.SendAsync(request, timeout.Token);
@@ -118,5 +125,5 @@ internal sealed class SatoriClient(RemoteConfig.SatoriSetting settings)
         {
             throw new TimeoutException($"Satori did not answer {path} within {settings.TimeoutMilliseconds} ms.");
         }
-    });
+    }
 }

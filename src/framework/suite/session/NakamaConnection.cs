@@ -35,7 +35,7 @@ public sealed class NakamaConnection : DataAsset
 
     private static SocketsHttpHandler transport => field ??= new() { Proxy = WebRequest.proxy, UseCookies = false };
 
-    /// <summary>Starts over: signs the device in, loads the account, opens the socket. The outcome is the <see cref="State"/>.</summary>
+    /// <summary>Starts over: signs the device in, loads the account, opens the socket. The outcome is the state.</summary>
     public async Task Connect()
     {
         CloseSocket();

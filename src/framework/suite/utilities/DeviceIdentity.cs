@@ -10,5 +10,6 @@ internal static class DeviceIdentity
     public static string? reported => (string?)NativeExtension.TryCall("GetDeviceId");
 
     /// <summary>A new GUID on a device that has no identifier, so that all such devices do not share one account.</summary>
-    public static string ReportedOrRandom() => reported is { Length: > 0 } id and not unsupported ? id : Guid.NewGuid().ToString();
+    public static string ReportedOrRandom() =>
+        reported is { Length: > 0 } id and not unsupported ? id : Guid.NewGuid().ToString();
 }

@@ -14,11 +14,13 @@ public sealed class ExperimentTests : RemoteTest
         StartSuite();
     }
 
-    private LoopbackWebServer Answering(string record) => Serve(_ => new(Json(new { response = standIns.experimentKeys.Seal(record) })));
+    private LoopbackWebServer Answering(string record) =>
+        Serve(_ => new(Json(new { response = standIns.experimentKeys.Seal(record) })));
 
     private string? Ask(string url) => Finish(MABController.SendRequest("gifts", "model", Arm("fallback"), url));
 
-    private string[] predictions => [.. Fired<PredictionResultEvent>().Select(fired => $"{fired["modelName"]} {fired["modelOutput"]}")];
+    private string[] predictions =>
+        [.. Fired<PredictionResultEvent>().Select(fired => $"{fired["modelName"]} {fired["modelOutput"]}")];
 
     [Fact]
     public void TheEndpointIsAskedUnderItsKeyAndItsChoiceIsReported()
@@ -38,12 +40,11 @@ public sealed class ExperimentTests : RemoteTest
 
         var prediction = Assert.Single(Fired<PredictionResultEvent>());
         Assert.Equal(["""bandit {"value":"金"}"""], predictions);
-        Assert.Equal(("3", $$"""{"identifier":"{{RemoteConfig.guidSatori}}"}"""), (prediction["modelVersion"], prediction["modelInput"]));
-        Assert.Contains(
-            """
-            "experiment_name":"gifts","variant":"B","model_name":"bandit","arm_id":7,"arm_weight":0,"from_cache":false,"status":"ok"
-            """,
-            Json(prediction["additionalData"]));
+        Assert.Equal("3", prediction["modelVersion"]);
+        Assert.Equal($$"""{"identifier":"{{RemoteConfig.guidSatori}}"}""", prediction["modelInput"]);
+        Assert.StartsWith(
+            "{experiment_name:gifts,variant:B,model_name:bandit,arm_id:7,arm_weight:0,from_cache:false,status:ok,",
+            Json(prediction["additionalData"]).Replace("\"", ""));
         Assert.Equal(["gifts=B"], Cohorts());
     }
 
@@ -71,7 +72,8 @@ public sealed class ExperimentTests : RemoteTest
     [InlineData("", "bandit", null, "fallback", "null_result_value|gifts|failure|", 2)]
     [InlineData("5", null, null, "fallback", "null_result_value|gifts|failure|", 2)]
     [InlineData("5", "bandit", "stale", "5", "model_result|gifts|failure|stale", 0)]
-    public void AnIncompleteResultIsReported(string value, string? model, string? error, string chosen, string reported, int predicted)
+    public void AnIncompleteResultIsReported(
+        string value, string? model, string? error, string chosen, string reported, int predicted)
     {
         Begin();
         Assert.Equal(chosen, Ask(Answering(Arm(value, model, error: error)).url));
@@ -97,14 +99,16 @@ public sealed class ExperimentTests : RemoteTest
     public void ThePublishedFernetExampleOpensAndNoChangeToItDoes()
     {
         const string key = "cw_0x689RpI-jtRR7oE8h_eQsKImvJapLeSbXpwF4e4=";
-        const string token = "gAAAAAAdwJ6wAAECAwQFBgcICQoLDA0ODy021cpGVWKZ_eEwCGM4BLLF_5CV9dOPmrhuVUPgJobwOz7JcbmrR64jVmpU4IwqDA==";
+        const string token =
+            "gAAAAAAdwJ6wAAECAwQFBgcICQoLDA0ODy021cpGVWKZ_eEwCGM4BLLF_5CV9dOPmrhuVUPgJobwOz7JcbmrR64jVmpU4IwqDA==";
         Assert.Equal("hello", Encoding.UTF8.GetString(Fernet.Open(key, token)));
 
         for (int i = 0; i < token.Length - 3; i++)
         {
             // Never the padding's complaint, which would mean that something was decrypted.
             string changed = token[..i] + (token[i] == 'B' ? 'C' : 'B') + token[(i + 1)..];
-            Assert.Matches("signature|no Fernet token", Assert.Throws<CryptographicException>(() => Fernet.Open(key, changed)).Message);
+            var refusal = Assert.Throws<CryptographicException>(() => Fernet.Open(key, changed));
+            Assert.Matches("signature|no Fernet token", refusal.Message);
             Assert.Throws<CryptographicException>(() => Fernet.Open(key, token[..i]));
         }
     }

@@ -11,7 +11,7 @@ public sealed class NakamaTests : RemoteTest
 
     private void Begin(string url)
     {
-        Write("resources/NakamaConnection.asset.yaml", $"{{ class: NakamaConnection, Host: 127.0.0.1, Port: {new Uri(url).Port} }}");
+        Write("resources/NakamaConnection.asset.yaml", $"{{ class: NakamaConnection, Port: {new Uri(url).Port} }}");
         Boot();
         connection.OnStateChanged += () => states.Add(connection.State);
     }
@@ -36,7 +36,7 @@ public sealed class NakamaTests : RemoteTest
         Assert.Equal(DateTimeKind.Utc, time.Kind);
         Assert.Equal(DateTime.UtcNow, time, TimeSpan.FromMinutes(1));
 
-        Assert.Contains($"Client: {standIns.webUrl}", messages);
+        Assert.Contains($"Client: http://localhost:{new Uri(standIns.webUrl).Port}", messages);
         Assert.DoesNotContain(messages, message => message.Contains("plinthoard") || message.Contains("eyJ"));
     }
 
@@ -81,7 +81,8 @@ public sealed class NakamaTests : RemoteTest
         {
             "refused" => refusingUrl,
             "wrong key" => standIns.webUrl,
-            _ => Serve(request => failure == "silent" ? null : new(session, request.path.Split('?')[0] == failure ? 403 : 200)).url,
+            "silent" => Serve(_ => null).url,
+            _ => Serve(request => new(session, request.path.Split('?')[0] == failure ? 403 : 200)).url,
         });
         AwaitOutcome();
 
@@ -118,7 +119,8 @@ public sealed class NakamaTests : RemoteTest
         Assert.Equal((false, true, false), Shown());
         Assert.StartsWith("player-", connection.Account!.User.Username);
 
-        StepUntil(() => Directory.GetFiles(Path.Combine(serverFolder, "accounts"), "*.json").Any(file => File.ReadAllText(file).Contains("Maud")));
+        string account = Assert.Single(Directory.GetFiles(Path.Combine(serverFolder, "accounts"), "*.json"));
+        StepUntil(() => File.ReadAllText(account).Contains("Maud"));
         Finish(connection.Connect());
         Assert.Equal("Maud", connection.Account.User.Username);
     }

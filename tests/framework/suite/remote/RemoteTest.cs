@@ -64,8 +64,8 @@ public abstract class RemoteTest : GameTest
     }
 
     /// <summary>Leaves a cache as an earlier start would have.</summary>
-    protected void UseCache(string cache) =>
-        AtomicFile.Write(Path.Combine(writableFolder, "settings.json"), Json(new Dictionary<string, string> { [CacheKey] = cache }));
+    protected void UseCache(string cache) => AtomicFile.Write(
+        Path.Combine(writableFolder, "settings.json"), Json(new Dictionary<string, string> { [CacheKey] = cache }));
 
     protected void StartSuite()
     {
@@ -85,7 +85,8 @@ public abstract class RemoteTest : GameTest
         return task.GetAwaiter().GetResult();
     }
 
-    private protected EventData[] Fired<T>() where T : OrmandGameEventBase => [.. events.OfType<T>().Select(fired => fired.eventParams)];
+    private protected EventData[] Fired<T>() where T : OrmandGameEventBase =>
+        [.. events.OfType<T>().Select(fired => fired.eventParams)];
 
     /// <summary>Each error event, as its message, experiment, status and error.</summary>
     protected string[] errorEvents =>
@@ -108,7 +109,14 @@ public abstract class RemoteTest : GameTest
     protected static string? Value(string key) => RemoteConfig.GetValue(key, "absent");
 
     protected static string Arm(string? value, string? model = "control", string variant = "A", string? error = null) =>
-        Json(new { model_name = model, model_version = 3, status = "ok", error, result = new[] { new { arm_id = 7, variant, value } } });
+        Json(new
+        {
+            model_name = model,
+            model_version = 3,
+            status = "ok",
+            error,
+            result = new[] { new { arm_id = 7, variant, value } },
+        });
 
     protected override void TearDown() => started.ForEach(server => server.Dispose());
 
