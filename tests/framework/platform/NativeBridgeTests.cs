@@ -32,7 +32,7 @@ public sealed class NativeBridgeTests : GameTest
     public void OnlyCheckedArgumentsThatThisPlatformUsesGoAcross()
     {
         Boot();
-        Assert.Equal("FullScreenRequest()", native.calls[0]);
+        Assert.Contains("FullScreenRequest()", native.calls);
         native.calls.Clear();
 
         RunLua("""

@@ -10,7 +10,6 @@ public sealed class NakamaConnection : DataAsset
 {
     public const string PREFS_NAKAMA_DEVICE_ID = "nakama.deviceUniqueIdentifier";
 
-    private const string logPrefix = "<color=teal>Nakama:</color> ";
     private const int socketTimeoutSeconds = 30;
 
     public string Scheme = "http";
@@ -89,8 +88,8 @@ public sealed class NakamaConnection : DataAsset
         }
         catch (Exception failure)
         {
-            Log.Error($"{logPrefix}Unable to Authenticate User: {deviceId}, Please check your internet connection, "
-                + $"Error: {failure.GetBaseException().Message}");
+            Log.Error($"<color=teal>Nakama:</color> Unable to Authenticate User: {deviceId}"
+                + $", Please check your internet connection, Error: {failure.GetBaseException().Message}");
             return false;
         }
     }
@@ -105,7 +104,8 @@ public sealed class NakamaConnection : DataAsset
         }
         catch (Exception failure)
         {
-            Log.Error($"{logPrefix}Unable to Get Account: {deviceId}, Error: {failure.GetBaseException().Message}");
+            Log.Error($"<color=teal>Nakama:</color> Unable to Get Account: {deviceId}"
+                + $", Error: {failure.GetBaseException().Message}");
             return false;
         }
     }
@@ -124,7 +124,7 @@ public sealed class NakamaConnection : DataAsset
         }
         catch (Exception)
         {
-            Log.Error($"{logPrefix}Unable to open socket, please check your internet connection");
+            Log.Error("<color=teal>Nakama:</color> Unable to open socket, please check your internet connection");
             return false;
         }
     }

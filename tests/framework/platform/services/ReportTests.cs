@@ -4,6 +4,9 @@ namespace Kestro.Tests;
 
 public sealed class ReportTests : ServiceTest
 {
+    // With no back-ends, the publisher suite adds none of its own events.
+    public ReportTests() => Write("resources/SdkRuntimeInfos.asset.yaml", "class: OrmandSdkInfoRuntime");
+
     [Fact]
     public void EachServiceGetsAnEventInItsOwnShape()
     {

@@ -55,7 +55,8 @@ public sealed class AnalyticsFacadeTests : AnalyticsTest
             ("A.MissionCompleted(true, 't', 'n', 'id', 9)", $"{flags} user_score=9 is_tutorial=False tutorial_mission=n {data}"),
         ];
 
-        int fired = 0;
+        // The remote configuration's start has sent two.
+        int fired = 2;
         foreach (var (statement, shared) in steps)
         {
             RunWithFacade(statement + " A.GameEnded()");

@@ -67,14 +67,15 @@ public sealed class AnalyticsModuleTests : AnalyticsTest
     [Fact]
     public void AnEventForGivenBackEndsGoesToThoseAloneAndIsAnnouncedOnce()
     {
-        Boot();
+        BootAndForgetItsEvents();
+        int announcedBefore = announced;
         var debug = new DebugEvent(new() { Message = "m" }, new());
         OrmandAnalytics.LogEvent(debug, null, [SdkId.DeltaDNA, SdkId.GameAnalytics]);
         ExpectError("sdk DeltaDNA not detected");
         Assert.Equal(["design m"], TakeSent());
 
         debug.FireToGivenSDK(SdkId.DeltaDNA);
-        Assert.Equal(1, announced);
+        Assert.Equal(1, announced - announcedBefore);
 
         OrmandAnalytics.LogEvent("own", new() { ["customEventToken"] = "abc", ["sequenceId"] = 99 }, null, null);
         Assert.Matches("^adjust abc custom_event_token=abc sequence_id=99 time_in_app.* evName=ormand_game_base$", TakeSent()[0]);
@@ -150,9 +151,10 @@ public sealed class AnalyticsAcrossRunsTests : CommandTest
             Assert.Equal((0, ""), (exitCode, errors));
         }
 
+        // The remote configuration's start sends two events in the first run, and one in the second.
         string[] sent = File.ReadAllLines(Path.Combine(folder, "kept/outbox/adjust.jsonl"));
-        Assert.Matches("\"level_attempt\":\"1\",\"time_in_app\":\"0\",.*\"sequence_id\":\"0\"", sent[0]);
-        Assert.Matches("\"level_attempt\":\"2\",\"time_in_app\":\"2\",.*\"sequence_id\":\"2\"", sent[2]);
+        Assert.Matches("\"level_attempt\":\"1\",\"time_in_app\":\"0\",.*\"sequence_id\":\"2\"", sent[2]);
+        Assert.Matches("\"level_attempt\":\"2\",\"time_in_app\":\"2\",.*\"sequence_id\":\"5\"", sent[5]);
         Assert.Equal(
             """{"LevelAttemptsData":{"LevelEventInfosToAttemptsCount":{"-929206895":2}},"""
             + """ "MissionAttemptsData":{"MissionEventInfosToAttemptsCount":{"372029373":2}}}""".TrimStart(),

@@ -18,11 +18,18 @@ public abstract class AnalyticsTest : GameTest
         return lines;
     }
 
+    /// <summary>The remote configuration sends events of its own when it starts.</summary>
+    protected void BootAndForgetItsEvents()
+    {
+        Boot();
+        TakeSent();
+    }
+
     /// <summary>Runs a Lua test that knows the facade as <c>A</c>, and can call <c>takeSent</c>.</summary>
     protected void RunWithFacade(string test)
     {
         if (lua == null)
-            Boot();
+            BootAndForgetItsEvents();
         lua!.Compile("A, takeSent = OrmandAnalytics, ...", "facade").Invoke<Func<string[]>, object>(TakeSent);
         RunLua(test);
     }

@@ -48,7 +48,9 @@ public sealed class RemoteConfigTests : RemoteTest
         Pack();
         using var servers = new SampleServers(writableFolder, scratch);
         servers.PointHere(new PackedGame(packedFolder)).Start(writableFolder, platform);
-        StepUntil(() => OrmandCore.IsInitialized && lua != null);
+
+        // On a stopped clock, or the pre-login report would time out.
+        StepUntil(() => OrmandCore.IsInitialized && lua != null && messages.Contains("Report:ok"), 0);
 
         Assert.NotNull(SceneObject.Find("SDK_OrmandAnalytics"));
         Assert.Equal(("true", "Harvest Festival"), (Value("harvest_festival"), Value("festival_name")));
