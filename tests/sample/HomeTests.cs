@@ -108,6 +108,7 @@ public sealed class HomeTests : SampleTest
         StartServers(PackUpdate());
 
         Boot();
+        WaitForHome();
         Assert.Equal("Robin the New", TextOf("PlayerName"));
     }
 

@@ -51,8 +51,12 @@ public abstract class SampleTest : GameTest
         WaitForHome();
     }
 
+    /// <summary>Agrees to everything, if the launch asks for consent on its way.</summary>
     protected void WaitForHome()
     {
+        StepUntil(() => IsShown("KeepTab") || IsShown("Welcome"), what: "the keep, or the consent view");
+        if (IsShown("Welcome"))
+            Tap("Welcome/AcceptAll");
         Find("KeepTab");
         WaitUntilGone("LaunchPage");
     }

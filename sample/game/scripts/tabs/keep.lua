@@ -7,10 +7,13 @@
 local army = require "game.army"
 local format = require "ui.format"
 local player = require "game.player"
+local remote = require "services.remote"
 
 -- There is room for four.
 local CARDS = {
   require "cards.champion",
+  require "cards.gift",
+  require "cards.invitation",
 }
 
 local keep = { title = "Keep", icon = "icon_keep", template = "KeepTab" }
@@ -26,8 +29,14 @@ local function showCard(parts, look)
   parts:Get("button").interactable = not look.isDisabled
 end
 
+local function showFestival(name)
+  view:Get("festival"):SetActive(name ~= nil)
+  view:Get("festivalName").text = name or ""
+end
+
 local function refresh()
   local standing = army.standing()
+  showFestival(remote.festival())
   view:Get("might").text = format.number(standing.might)
   view:Get("sworn").text = standing.sworn
   view:Get("bestLevel").text = standing.bestLevel
@@ -45,6 +54,7 @@ function keep.build(newView)
     cardParts[index]:Get("button").onClick:AddListener(card.onClick)
   end
   player.listen(view, refresh)
+  remote.onArrival(refresh)
 end
 
 keep.onShow = refresh

@@ -9,6 +9,7 @@
 local pages = {}
 
 local stack = {} -- { page, view }, the topmost last; the view is nil while its template loads
+local isCovered = false
 
 local function indexOf(page)
   for index, entry in ipairs(stack) do
@@ -26,7 +27,7 @@ end
 
 local function goBack()
   local top = stack[#stack]
-  if not top then return end
+  if isCovered or not top then return end
   if top.page.onBack then top.page.onBack() else pages.close(top.page) end
 end
 
@@ -34,6 +35,11 @@ function pages.start()
   Object.Instantiate(Resources.Load("UIRoot"))
   UIAutoRoot.instance.blurEffect.iteration = 1 -- each costs two draw calls, and one is enough under a veil
   LuaHelper.ListenEsc(goBack)
+end
+
+-- While a screen that is no page, such as an ad, covers the game, Escape must not reach what lies behind it.
+function pages.setCovered(covered)
+  isCovered = covered
 end
 
 -- Makes a hidden view that is not on the stack. Templates are small, so none is ever unloaded.
