@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using Kestro.Cli;
 using Kestro.Packer;
 using Kestro.SampleServer;
 
@@ -32,11 +34,24 @@ public abstract class SampleTest : GameTest
             Screen.Resize(width, height);
     }
 
+    /// <summary>Before the boot: has the publisher suite ask the stand-ins, which first take a moment to make their keys.</summary>
+    protected void UseRemoteValues()
+    {
+        string resources = Path.Combine(packedFolder, Resources.file), shipped = Path.Combine(scratch, Resources.file);
+        File.Move(resources, shipped);
+        SampleResources.Copy(shipped, resources, new Uri(servers.webUrl), JsonNode.Parse(servers.suiteKeysJson)!);
+    }
+
     /// <summary>Boots a new player to the keep, skipping the guide.</summary>
     protected void Play()
     {
         Boot();
         WaitForHome();
+        SkipGuide();
+    }
+
+    protected void SkipGuide()
+    {
         Find("Guide");
         input.HitKey(Key.Escape);
         WaitUntilGone("Guide");

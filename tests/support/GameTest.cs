@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Kestro.Desktop;
 using Kestro.Lua;
 using Kestro.Packer;
@@ -102,6 +103,14 @@ public abstract class GameTest : EngineTest
         bool hasEnded = false;
         StepUntil(() => !machine.isAlive || (hasEnded = resume.Invoke<bool>()));
         Assert.True(hasEnded, "A restart cut the test short.");
+    }
+
+    /// <summary>The records of one call in a service's outbox.</summary>
+    protected JsonObject[] Sent(string service, string call)
+    {
+        string path = Path.Combine(writableFolder, "outbox", service + ".jsonl");
+        var records = File.Exists(path) ? File.ReadAllLines(path).Select(line => JsonNode.Parse(line)!.AsObject()) : [];
+        return [.. records.Where(record => (string?)record["call"] == call)];
     }
 
     internal static string RepositoryRoot()

@@ -58,9 +58,13 @@ public sealed class QRCodeTests : EngineTest
     {
         string path = Path.Combine(scratch, "code.png");
         QRCodeTool.SaveToPath(texture, path);
-        var saved = Texture2D.Decode(File.ReadAllBytes(path))!;
-        byte[] topDown = [.. saved.GetPixels().Chunk(saved.width).Reverse().SelectMany(row => row).Select(pixel => pixel.r)];
-        var source = new RGBLuminanceSource(topDown, saved.width, saved.height, RGBLuminanceSource.BitmapFormat.Gray8);
+        return Read(Texture2D.Decode(File.ReadAllBytes(path))!);
+    }
+
+    internal static string Read(Texture2D code)
+    {
+        byte[] topDown = [.. code.GetPixels().Chunk(code.width).Reverse().SelectMany(row => row).Select(pixel => pixel.r)];
+        var source = new RGBLuminanceSource(topDown, code.width, code.height, RGBLuminanceSource.BitmapFormat.Gray8);
         var hints = new Dictionary<DecodeHintType, object> { [DecodeHintType.PURE_BARCODE] = true };
         var result = new QRCodeReader().decode(new BinaryBitmap(new GlobalHistogramBinarizer(source)), hints);
         Assert.NotNull(result);

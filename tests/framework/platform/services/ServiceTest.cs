@@ -9,15 +9,7 @@ public abstract class ServiceTest : GameTest
 
     private InputDriver input => field ??= new InputDriver(() => Step());
 
-    /// <summary>The records of one call in a service's outbox.</summary>
-    protected JsonObject[] Sent(string service, string call)
-    {
-        string path = Path.Combine(writableFolder, "outbox", service + ".jsonl");
-        var records = File.Exists(path) ? File.ReadAllLines(path).Select(line => JsonNode.Parse(line)!.AsObject()) : [];
-        return [.. records.Where(record => (string?)record["call"] == call)];
-    }
-
-    /// <summary>Asserts what those records hold besides their time and call. The JSON is written with single quotes.</summary>
+    /// <summary>Asserts what a call's records hold besides their time and call. The JSON is written with single quotes.</summary>
     protected void AssertSent(string service, string call, params string[] expected) => Assert.Equal(
         expected,
         Sent(service, call).Select(record => new JsonObject(record.Skip(2).Select(
