@@ -1,6 +1,5 @@
 -- Thornmarch starts here, and again after every content update.
 
-local analytics = require "services.analytics"
 local guide = require "pages.guide"
 local home = require "pages.home"
 local launch = require "pages.launch"
@@ -9,7 +8,7 @@ local pages = require "ui.pages"
 -- What must happen before the game can be played, in order. A step is a function(done).
 local STEPS = {
   require "launch.update",
-  analytics.askForConsent,
+  require "launch.consent",
   require "launch.login",
 }
 

@@ -25,7 +25,7 @@ local function showConsentView(open, onAnswered)
   open()
 end
 
--- A launch step. Left to itself, the suite would ask a player who refused again at every start.
+-- Asks unless the player has answered. Left to itself, the suite would ask a player who refused again at every start.
 function analytics.askForConsent(done)
   if OrmandGDPR.Completed then return done() end
   showConsentView(function() OrmandGDPR.Initialize(UserStatus.Applies) end, done)
