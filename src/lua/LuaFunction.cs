@@ -10,6 +10,19 @@ public sealed class LuaFunction : LuaHandle
     {
     }
 
+    /// <summary>How many named parameters it has; 0 for one that is not written in Lua, or is dead.</summary>
+    public int parameterCount
+    {
+        get
+        {
+            if (!isAlive)
+                return 0;
+            using LuaScope scope = state.Enter();
+            Push(scope.stack);
+            return CompiledFunction.ParameterCount(scope.stack);
+        }
+    }
+
     /// <summary>The function as a callback of any signature. Two delegates made from one function are equal.</summary>
     public T ToDelegate<T>() where T : Delegate => (T)ToDelegate(typeof(T));
 

@@ -54,6 +54,9 @@ internal static unsafe partial class LuaApi
     public static partial int luaL_loadbuffer(nint thread, byte* code, nuint size, byte* name);
 
     [LibraryImport(Library)]
+    public static partial int lua_dump(nint thread, delegate* unmanaged<nint, byte*, nuint, nint, int> write, nint target);
+
+    [LibraryImport(Library)]
     public static partial int lua_pcall(nint thread, int arguments, int results, int handler);
 
     [LibraryImport(Library)]

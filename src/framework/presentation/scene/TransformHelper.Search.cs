@@ -75,6 +75,7 @@ public static partial class TransformHelper
         PathBelow(transform, ancestor => ancestor.name == stopName);
 
     /// <summary>Visits a tree, parents first, until the functor answers true; tells whether it did.</summary>
+    [NotScriptable]
     public static bool ForEach(Transform? transform, Func<Transform, bool> functor)
     {
         if (!EngineObject.IsAlive(transform))
@@ -92,8 +93,14 @@ public static partial class TransformHelper
     }
 
     /// <summary>The same visit; the functor gets the root of the visit and then the node.</summary>
+    [NotScriptable]
     public static bool ForEach(Transform? transform, Func<Transform, Transform, bool> functor) =>
         ForEach(transform, node => functor(transform!, node));
+
+    /// <summary>The scripts' form of both visits: a function that names two parameters gets the root and the node.</summary>
+    public static bool ForEach(Transform? transform, LuaFunction functor) => functor.parameterCount >= 2
+        ? ForEach(transform, functor.ToDelegate<Func<Transform, Transform, bool>>())
+        : ForEach(transform, functor.ToDelegate<Func<Transform, bool>>());
 
     private static string PathBelow(Transform transform, Func<Transform, bool> isStop) =>
         transform.parent is { } parent && !isStop(parent) ? $"{PathBelow(parent, isStop)}/{transform.name}" : transform.name;

@@ -31,6 +31,17 @@ public class TransformHelperTests : ScriptTest
         """);
 
     [Fact]
+    public void AVisitorOfTwoParametersAlsoGetsTheRoot() => Run("""
+        local root, seen = node("root", node("a", node("b")), node("c")), {}
+        assert(H.ForEach(root, function(top, each)
+          seen[#seen + 1] = top.name .. ">" .. each.name
+          return each.name == "b"
+        end))
+        equal(seen, { "root>root", "root>a", "root>b" })
+        equal({ H.ForEach(root, function(...) return select("#", ...) ~= 1 end), H.ForEach(root, tostring) }, { false, true })
+        """);
+
+    [Fact]
     public void ChildrenMoveBetweenTrees() => Run("""
         local src, dest = node("src", node("a", node("x"), node("y")), node("b")), node("dest", node("a", node("y")))
         H.SwitchExtraChild(src, dest)
