@@ -116,7 +116,7 @@ public sealed class MeshToolboxTests : EngineTest
         Assert.Equal(tiling == 1 ? [new(1, 0), new(0, 1), new(0, 0), new(1, 1)] : mesh.uv[8..], mesh.uv1[8..]);
     }
 
-    private static SFrameAnimData Quad(Transform? parent, float z, string clip)
+    internal static SFrameAnimData Quad(Transform? parent, float z, string clip)
     {
         var holder = new SceneObject();
         holder.SetActive(false);

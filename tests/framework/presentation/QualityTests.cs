@@ -81,8 +81,13 @@ public sealed class QualityTests : PackerTest
         PixelTest.AssertPixel(50, 50, new Color32(255, 0, 0, 255));
         PixelTest.AssertPixel(250, 50, new Color32(0, 100, 0, 255));
 
-        Scenes.FindAll<TemplateLightmapData>()[0].SetQulity(0);
-        Assert.Equal(1, collector.GetComponent<Renderer>()!.sharedMaterial!.GetInt("_ColorPowerEnable"));
+        foreach (var (quality, green) in new (int, byte)[] { (0, 115), (1, 100) })
+        {
+            Scenes.FindAll<TemplateLightmapData>()[0].SetQulity(quality);
+            Step();
+            PixelTest.AssertPixel(250, 50, new Color32(0, green, 0, 255));
+        }
+
         SceneObject.Find("House")!.transform.parent = collector.transform;
         collector.Collect();
         Assert.Equal(("House", "halves"), (Assert.Single(collector.data).render!.name, collector.data[0].tex!.name));

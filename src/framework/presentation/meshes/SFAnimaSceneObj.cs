@@ -1,8 +1,8 @@
 namespace Kestro;
 
 /// <summary>
-/// Bakes the <see cref="SFrameAnimData"/> quads below it into one mesh, far ones first. The vertex colours tell the content's
-/// shader what each quad plays: red is its clip and green its phase, both out of 255.
+/// Bakes the <see cref="SFrameAnimData"/> quads below it into one mesh, far ones first. The vertex colours tell a shader such as
+/// "Unlit/FrameQuads" what each quad plays: red is its clip and green its phase, both out of 255.
 /// </summary>
 [NotScriptable]
 public sealed class SFAnimaSceneObj : Component

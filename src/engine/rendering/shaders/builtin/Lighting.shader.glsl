@@ -4,6 +4,8 @@
 #property color _MainColor 1 1 1 1
 #property float _Cutoff 0.5
 #property texture _Lightmap white
+#property int _ColorPowerEnable 0
+#property float _ColorPower 0.8
 
 // The direction points toward the light.
 uniform vec3 _LightDirection;
@@ -29,6 +31,8 @@ vec4 surfaceColor()
     if (color.a < _Cutoff)
         discard;
 #endif
+    if (_ColorPowerEnable != 0)
+        color.rgb = pow(max(color.rgb, 0.0), vec3(_ColorPower));
     return color;
 }
 
