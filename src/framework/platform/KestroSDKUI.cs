@@ -94,6 +94,9 @@ public sealed class KestroSDKUI : Component
 
     protected override void WhenCreated()
     {
+        if (!Array.TrueForAll<EngineObject>([alertWindow, up, down, splash, page, adjust], IsAlive))
+            throw new InvalidOperationException($"{this} lacks some of the overlay's parts.");
+
         var isTall = TallScreen.ratio > adjustRatio;
         if (isTall)
         {

@@ -32,6 +32,9 @@ public sealed class UsernameView : Component
 
     protected override void WhenCreated()
     {
+        if (!IsAlive(input) || !IsAlive(editBtn) || !IsAlive(validateBtn))
+            throw new InvalidOperationException($"{this} needs its field and both buttons.");
+
         editBtn.onClick.AddListener(EnableEdit);
         validateBtn.onClick.AddListener(ValidateEdit);
         input.onEndEdit.AddListener(ValidateEdit);

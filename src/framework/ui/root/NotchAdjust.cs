@@ -29,6 +29,7 @@ public abstract class NotchAdjust : Component
 }
 
 /// <summary>Moves its element by an offset, whose y is the notch's width when it is left at 0.</summary>
+[NotScriptable]
 public sealed class NotchAdjustPos : NotchAdjust
 {
     [Authored] internal Vector2 _offset;
@@ -42,6 +43,7 @@ public sealed class NotchAdjustPos : NotchAdjust
 }
 
 /// <summary>Gives its element a size, which is <see cref="NotchAdjust.notchBg"/> when it is left at 0.</summary>
+[NotScriptable]
 public sealed class NotchAdjustSize : NotchAdjust
 {
     [Authored] internal Vector2 _size = Vector2.Zero;
@@ -50,6 +52,7 @@ public sealed class NotchAdjustSize : NotchAdjust
 }
 
 /// <summary>Adds to its element's size.</summary>
+[NotScriptable]
 public sealed class NotchAdjustSizeOffset : NotchAdjust
 {
     public Vector2 offset;
@@ -58,6 +61,8 @@ public sealed class NotchAdjustSizeOffset : NotchAdjust
 }
 
 /// <summary>On a tall screen, moves its element's top edge up over the notch, or down if the direction is -1.</summary>
+[NotScriptable]
+[Requires(typeof(RectTransform))]
 public sealed class NoNotchAdjust : Component
 {
     public int direct = 1;

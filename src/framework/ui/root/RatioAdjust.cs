@@ -1,6 +1,7 @@
 namespace Kestro;
 
 /// <summary>Fits its element to the parent's rectangle at an aspect ratio, when it is created and whenever it is moved.</summary>
+[NotScriptable]
 public abstract class ParentRatioAdapter : Component
 {
     /// <summary>Width to height.</summary>
@@ -27,6 +28,7 @@ public abstract class ParentRatioAdapter : Component
 }
 
 /// <summary>Sizes its element to the parent's width or height.</summary>
+[NotScriptable]
 public sealed class RatioAdjust : ParentRatioAdapter
 {
     public enum AdjustType
@@ -45,6 +47,7 @@ public sealed class RatioAdjust : ParentRatioAdapter
 }
 
 /// <summary>Scales its element to the parent's width or height.</summary>
+[NotScriptable]
 public sealed class RatioAdjustScale : ParentRatioAdapter
 {
     public enum AdjustType
@@ -77,6 +80,8 @@ public sealed class RatioAdjustScale : ParentRatioAdapter
 }
 
 /// <summary>Gives its element a height by the screen's shape, between two samples of (width, height, element's height).</summary>
+[NotScriptable]
+[Requires(typeof(RectTransform))]
 public sealed class RatioAdjustHeight : Component
 {
     public Vector3 min = new(9, 16, 100);
@@ -94,6 +99,7 @@ public sealed class RatioAdjustHeight : Component
 }
 
 /// <summary>Gives its object a scale by the screen's shape, between two samples of (width, height, scale).</summary>
+[NotScriptable]
 public sealed class RatioAdjustScaleSelf : Component
 {
     public Vector3 ratioMin = new(9, 16, 1);

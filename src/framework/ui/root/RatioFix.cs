@@ -1,6 +1,8 @@
 namespace Kestro;
 
 /// <summary>Stretches its element along the parent's width or height, and keeps it at an aspect ratio.</summary>
+[NotScriptable]
+[Requires(typeof(RectTransform))]
 public sealed class RatioFix : Component
 {
     public enum MatchSolution

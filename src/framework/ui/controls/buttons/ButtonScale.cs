@@ -3,6 +3,7 @@ using System.Collections;
 namespace Kestro;
 
 /// <summary>Scales an object while the pointer presses this one.</summary>
+[NotScriptable]
 public sealed class ButtonScale : Component, IPressHandler, IReleaseHandler, IExitHandler
 {
     /// <summary>The resting scale.</summary>

@@ -35,6 +35,7 @@ public abstract class ButtonSwitch<TLook>(TLook initial) : Component, IPressHand
     private void WhenInteractableChanged(bool interactable) => Apply(normal);
 }
 
+[NotScriptable]
 public sealed class ButtonColorSwitch() : ButtonSwitch<Color>(Color.white)
 {
     public Graphic? target;
@@ -47,6 +48,7 @@ public sealed class ButtonColorSwitch() : ButtonSwitch<Color>(Color.white)
 }
 
 /// <summary>A state without a sprite shows the normal one.</summary>
+[NotScriptable]
 public sealed class ButtonImageSwitch() : ButtonSwitch<Sprite?>(null)
 {
     public TImage? image;

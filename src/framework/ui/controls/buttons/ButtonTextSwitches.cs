@@ -51,6 +51,7 @@ public abstract class ButtonTextSwitch() : ButtonSwitch<int>(0)
     }
 }
 
+[NotScriptable]
 public sealed class ButtonTextStyleSwitch : ButtonTextSwitch
 {
     private int warningTarget_oldid;
@@ -67,6 +68,7 @@ public sealed class ButtonTextStyleSwitch : ButtonTextSwitch
     }
 }
 
+[NotScriptable]
 public sealed class ButtonTextColorSwitch : ButtonTextSwitch
 {
     // The colours themselves are kept, since a text need not have got them from a preset.
