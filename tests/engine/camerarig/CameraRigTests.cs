@@ -77,6 +77,27 @@ public sealed class CameraRigTests : EngineTest
         Assert.Equal(0, Allocated(() => Step()));
     }
 
+    [Fact]
+    public void TheViewOfHighestPriorityFollowsWithDampingAndLooksAtItsTarget()
+    {
+        var hero = new SceneObject("Hero").transform;
+        var follower = new SceneObject("Chase").AddComponent<CameraFollow>();
+        var chase = follower.GetComponent<VirtualCamera>()!;
+        (chase.follow, chase.lookAt, chase.priority, follower.damping) = (hero, hero, 1, 1);
+        new SceneObject("Still").AddComponent<VirtualCamera>().transform.position = Vector3.UnitY;
+        Step();
+        AssertNear(new Vector3(0, 0, -10), eye.position);
+
+        hero.position = new Vector3(100, 0, 0);
+        StepSeconds(0.5f);
+        AssertNear(new Vector3(90, 0, -10), eye.position, 0.01f);
+        AssertNear(new Vector3(1, 0, 1).Normalized(), eye.forward);
+
+        chase.enabled = false;
+        Step();
+        AssertNear(Vector3.UnitY, eye.position);
+    }
+
     private void Shake(bool useTimeScale) =>
         CameraShake.Shake(2, Vector3.UnitX, Vector3.UnitZ, 2, 2 * MathF.Tau, 0.5f, 1, useTimeScale, () => ended++);
 }

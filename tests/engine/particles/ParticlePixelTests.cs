@@ -33,6 +33,18 @@ public sealed class ParticlePixelTests : KitPixelTest
         Assert.Equal(50 * 50, CountPixels(screen, pixel => IsNear(pixel, new Color32(128, 0, blue))));
     }
 
+    [Fact]
+    public void AMaterialGivesParticlesItsTexture()
+    {
+        Props.FlatCamera();
+        var renderer = AddSquare(new Vector3(100, 100, 0), 40).GetComponent<ParticleRenderer>()!;
+        renderer.sprite = null;
+        renderer.sharedMaterial = new Material(Shader.Find("Particles/Additive")) { mainTexture = Bands(Color.red, Color.green) };
+        Step();
+        AssertPixel(90, 100, Color.red);
+        AssertPixel(110, 100, Color.green);
+    }
+
     [Theory]
     [InlineData(false, 150)]
     [InlineData(true, -10)]

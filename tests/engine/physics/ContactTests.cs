@@ -16,6 +16,7 @@ public sealed class ContactTests : EngineTest
     [InlineData("box", "capsule", 45, 1, 1, 0.854f)]
     [InlineData("mesh", "sphere", 0, 1, 1, 0.854f)]
     [InlineData("box", "mesh", 45, 1, 1, 0.854f)]
+    [InlineData("mesh", "mesh", 45, 1, 0, 1.207f)]
     [InlineData("circle", "circle", 0, 1, 1, 0.707f)]
     [InlineData("rectangle", "circle", 0, 1, 1, 0.854f)]
     [InlineData("rectangle", "rectangle", 45, 1, 1, 0.854f)]
@@ -38,6 +39,19 @@ public sealed class ContactTests : EngineTest
         mover.transform.position = new Vector3(50);
         Step(3);
         Assert.Equal(new[] { $"{still} leaves {moving}", $"{moving} leaves {still}" }.Order(), heard.Order());
+    }
+
+    [Fact]
+    public void BodiesThatMeetGoOnTogetherWithTheirMomentum()
+    {
+        var (heavy, light) = ((PhysicsBody)AddBody(Add("box", Vector3.Zero)), (PhysicsBody)AddBody(Add("sphere", new(2, 0, 0))));
+        (heavy.useGravity, heavy.mass, heavy.velocity) = (false, 3, new Vector3(2, 0, 0));
+        (light.useGravity, light.velocity) = (false, new Vector3(-2, 0, 0));
+        StepSeconds(1);
+        AssertNear(Vector3.UnitX, heavy.velocity);
+        AssertNear(Vector3.UnitX, light.velocity);
+        AssertNear(Vector3.UnitX, light.transform.position - heavy.transform.position, 0.01f);
+        Assert.Equal(2, heard.Count);
     }
 
     [Theory]

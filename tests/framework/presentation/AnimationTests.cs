@@ -209,6 +209,45 @@ public sealed class AnimationTests : EngineTest
     }
 
     [Fact]
+    public void PropertyTweensApplyTheirBlend()
+    {
+        var material = new Material(Shader.Find("Unlit/Texture"));
+        ShaderAnimation OfShader(ShaderAnimationType kind)
+        {
+            var tween = Add<ShaderAnimation>();
+            (tween.mat, tween.animationType, tween.shaderName, tween.toF) = (material, kind, $"_{kind}", 8);
+            return tween;
+        }
+
+        var (tint, turn, below) = (Add<ColorAnimation>(), Add<RotateAnimation>(), Add<TImage>());
+        (tint.to, turn.to, below.transform.parent) = (Color.black, new Vector3(0, 0, 120), tint.transform);
+        TTweenAnimation[] tweens = [tint, turn, .. Enum.GetValues<ShaderAnimationType>().Select(OfShader)];
+        foreach (var tween in tweens)
+        {
+            tween.animationCurve = Curve.Linear(0, 0, 1, 1);
+            tween.Play(Quarter);
+        }
+
+        var paler = new Color(0.75f, 0.75f, 0.75f);
+        Assert.Equal((paler, paler), (below.color, material.GetColor("_Color")));
+        Assert.Equal(2, material.GetFloat("_Float"));
+        Assert.Equal(new Vector4(Quarter, Quarter, Quarter, 0), material.GetVector("_Vector"));
+        AssertNear(new Vector3(0, 0, 30), turn.transform.localEulerAngles);
+    }
+
+    [Fact]
+    public void ATextureScrollsFromItsCreationEvenWhileTheClockIsPaused()
+    {
+        Step(1, Quarter);
+        var renderer = Add<MeshRenderer>();
+        renderer.sharedMaterial = new Material(Shader.Find("Unlit/Texture"));
+        var scroll = renderer.sceneObject.AddComponent<UVAnimation>();
+        (scroll.uSpeed, scroll.vSpeed, AnimationTool.isPaused) = (1, -2, true);
+        Step(2, Quarter);
+        AssertNear(new Vector2(0.5f, -1), renderer.material!.mainTextureOffset);
+    }
+
+    [Fact]
     public void ShakeStaysOnItsCircle_AndPutsTheObjectBack()
     {
         var shake = Add<ShakeAnimation>();

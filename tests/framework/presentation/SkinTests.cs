@@ -97,6 +97,16 @@ public sealed class SkinTests : EngineTest
         Assert.Equal([null, hips], merged.bones);
     }
 
+    [Fact]
+    public void APartWhoseShaderIsMissingIsMergedWithTheHeroShader()
+    {
+        Shader hero = Shader.Load(File.ReadAllText(Path.Combine(GameTest.RepositoryRoot(), "defaults/shaders/Hero.shader.glsl")));
+        SkinnedMeshRenderer part = Part("a", Texture2D.white);
+        part.sharedMaterial!.shader = Shader.Find("nowhere");
+        GUtility.CombineSkinStatic([part], root, 0);
+        Assert.Same(hero, merged.sharedMaterial!.shader);
+    }
+
     private static Texture2D Solid(int width, int height, Color32 color)
     {
         var texture = new Texture2D(width, height);

@@ -52,6 +52,25 @@ public sealed class AudioManagerTests : AudioTest
     }
 
     [Fact]
+    public void ANewCrossFadeEndsTheOneBefore()
+    {
+        manager.PlayMusic("left");
+        StepSeconds(1);
+        manager.PlayMusic("right");
+        StepSeconds(1.5f);
+        Hear(0.25f, 0.75f);
+    }
+
+    [Fact]
+    public void ADestroyedClipMakesRoomForAnotherOfItsName()
+    {
+        EngineObject.DestroyImmediate(manager.GetAudioClip("left"));
+        manager.AddClips(manager.sceneObject);
+        manager.PlayEffect("left", 0.25f);
+        Hear(0.5f, 0.5f);
+    }
+
+    [Fact]
     public void AVolumeChangeEndsTheCrossFadeAndTheOldTrack()
     {
         manager.PlayMusic("left");

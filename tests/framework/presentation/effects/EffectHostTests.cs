@@ -120,10 +120,12 @@ public sealed class EffectHostTests : EngineTest
     {
         EffectReference host = NewHost();
         particles.sceneObject.AddComponent<Animator>();
+        particles.sceneObject.AddComponent<SimpleAnimation>();
         host.SetChildrenActive(false);
         Step(3);
         Assert.False(host.instance!.activeSelf);
         Assert.Same(host.instance, host.childrenAnimator!.sceneObject);
+        Assert.Same(host.instance, host.childrenAnimation!.sceneObject);
         DestroyImmediate(host.sceneObject);
         Assert.Contains("EffectReference is null", Assert.ThrowsAny<Exception>(() => host.instance).Message);
 

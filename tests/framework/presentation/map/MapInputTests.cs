@@ -33,6 +33,27 @@ public class MapInputTests : EngineTest
         Assert.Equal(expected, string.Join(' ', calls));
     }
 
+    [Theory]
+    [InlineData(RenderMode.Overlay)]
+    [InlineData(RenderMode.Camera)]
+    public void OnAScaledCanvasTheMapStaysUnderThePointerAndWithinItsBounds(RenderMode mode)
+    {
+        var canvas = map.GetComponentInParent<Canvas>()!;
+        (canvas.renderMode, canvas.worldCamera) = (mode, new SceneObject().AddComponent<Camera>());
+        canvas.sceneObject.AddComponent<CanvasScaler>().referenceResolution = Screen.size * 2;
+        Step();
+        input.Click(centre + new Vector2(40, 10));
+        Assert.Equal("click 80,20", calls[^1]);
+
+        input.Press(centre);
+        input.MoveTo(centre + new Vector2(20, 0));
+        input.MoveTo(centre + new Vector2(70, 0));
+        AssertNear(new Vector2(100, 0), rt.anchoredPosition, 0.1f);
+        map.MoveTo(new Vector2(30, -60));
+        AssertNear(new Vector2(-30, 60), rt.anchoredPosition, 0.1f);
+        AssertNear((rt.sizeDelta - Screen.size * 2) / 2, map.SafeSetMapPos(new Vector2(9000)));
+    }
+
     [Fact]
     public void ADragPansAndTheMapGlidesOn()
     {

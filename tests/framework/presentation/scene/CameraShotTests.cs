@@ -29,12 +29,13 @@ public sealed class CameraShotTests() : PixelTest(100, 100)
     }
 
     [Fact]
-    public void AFailedWriteIsTriedAgain()
+    public void AFailedWriteIsTriedAgainButAFailedCallbackIsNot()
     {
         var obstacle = Path.Combine(scratch, "shots");
         File.WriteAllText(obstacle, "");
         var calls = 0;
-        AddShot().GetScreenTexture(() => calls++, Path.Combine(obstacle, "shot.png"));
+        void Fail() => throw new InvalidOperationException($"call {++calls}");
+        AddShot().GetScreenTexture(Fail, Path.Combine(obstacle, "shot.png"));
         Step(4);
         ExpectError("shots");
         Assert.Equal(0, calls);
@@ -42,6 +43,7 @@ public sealed class CameraShotTests() : PixelTest(100, 100)
         File.Delete(obstacle);
         Directory.CreateDirectory(obstacle);
         Step(3);
+        ExpectError("call 1");
         Assert.Equal(1, calls);
     }
 

@@ -50,6 +50,7 @@ public sealed class SceneHelperTests : ScriptTest
             local switcher = root:AddComponent(MaterialSwitcher)
             switcher.mats = { gold }
             assert(switcher:SwitchMat(0) == gold and switcher:SwitchMat(1) == nil)
+            fails("out of range", switcher.SwitchMat, switcher, -1)
             assert(renderer.sharedMaterial == gold and switcher.index == 0)
 
             follower = root:AddComponent(FollowSceneObject)

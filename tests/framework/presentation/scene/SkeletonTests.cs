@@ -98,6 +98,26 @@ public sealed class SkeletonTests : GameTest
     }
 
     [Fact]
+    public void APortraitWithSplitAlphaKeepsItsShapeAndIsClippedByAMask()
+    {
+        Write("content/parts.atlas/sprites.yaml", """
+            mail: { splitAlpha: true, pivot: [0.5, 0], scale: 2 }
+            sword: { splitAlpha: true, pivot: [0, 0.5] }
+            face: { splitAlpha: true }
+            eyes: { splitAlpha: true }
+            """);
+        Transform portrait = ShowPortrait().transform;
+        graphics = new OffScreenGraphics(260, 260);
+        portrait.parent!.AddChild<TImage>(0, 0, 260, 260).color = Color.green;
+        portrait.SetParent(portrait.parent!.AddChild<TPixelMask>(60, 30, 140, 200).transform, false);
+        Step();
+        Assert.NotNull(portrait.GetComponent<SkeletonGraphic>()!.alphaTex);
+        AssertPixel(195, 120, Color.red);
+        AssertPixel(205, 120, Color.green);
+        AssertPixel(98, 202, Color.green);
+    }
+
+    [Fact]
     public void AnimationsPlayFreezeFadeAndClear()
     {
         var ctrl = ShowPortrait();

@@ -65,6 +65,25 @@ public sealed class MaskPixelTests : KitPixelTest
     }
 
     [Fact]
+    public void AMeshWithNoVertexColoursKeepsItsTextureUnderAMask()
+    {
+        UseCamera();
+        var mask = canvas.AddChild<TPixelMask>(80, 80, 40, 40);
+        var sheet = mask.AddChild<MeshRenderer>(0, 0, 40, 40);
+        sheet.sharedMaterial = new Material(Shader.Find("Unlit/Texture")) { mainTexture = Bands(Color.red, Color.green) };
+        sheet.sceneObject.GetOrAddComponent<MeshFilter>().sharedMesh = new Mesh
+        {
+            vertices = [new(-90, -90, 0), new(-90, 90, 0), new(90, 90, 0), new(90, -90, 0)],
+            uv = [default, Vector2.UnitY, Vector2.One, Vector2.UnitX],
+            triangles = [0, 1, 2, 2, 3, 0],
+        };
+        sheet.sceneObject.AddComponent<TRendererMaskItem>();
+        Step();
+        Assert.Equal(20 * 40, CountPixels(screen, pixel => IsNear(pixel, Color.red)));
+        Assert.Equal(20 * 40, CountPixels(screen, pixel => IsNear(pixel, Color.green)));
+    }
+
+    [Fact]
     public void ARendererIsClippedUnderAMaskAndDrawsAsBeforeOutsideIt()
     {
         UseCamera(orthographic: false);

@@ -16,6 +16,24 @@ public sealed class ScrollerTests : EngineTest
         Step();
     }
 
+    [Fact]
+    public void OnAScaledCameraCanvasADragCountsInCanvasUnitsAndItsEndIsReportedInPixels()
+    {
+        var canvas = scroller.GetComponentInParent<Canvas>()!;
+        (canvas.renderMode, canvas.worldCamera) = (RenderMode.Camera, new SceneObject().AddComponent<Camera>());
+        canvas.sceneObject.AddComponent<CanvasScaler>().referenceResolution = Screen.size * 2;
+        List<Vector2> ends = [];
+        scroller.sceneObject.AddComponent<TScrollEvent>().onEndDrag = ends.Add;
+        Step();
+
+        input.Press(middle / 2);
+        input.SlideTo(middle / 2 + new Vector2(0, 100));
+        Assert.Equal(-160, scroller.currentPos, 0.1f);
+        input.mouse.Move(middle / 2 + new Vector2(0, 107));
+        input.Release();
+        Assert.Equal([new Vector2(0, 7)], ends);
+    }
+
     [Theory]
     [InlineData(true, 0, 100)]
     [InlineData(false, -100, 0)]

@@ -22,6 +22,11 @@ public sealed class TTextTests : LabelTest
             TText.getFontValueFunc = function() return "sans" end
             label.text = "kept"
             waitUntil(function() return label.font.name == "sans" end)
+
+            local tab = SceneObject("Tab"):AddComponent(import("TabBtn"))
+            tab.targetText = tab.sceneObject:AddComponent(TText)
+            tab:SetSelect(true)
+            waitUntil(function() return tab.targetText.font.name == "sans" end)
             """);
     }
 
