@@ -29,6 +29,7 @@ internal sealed unsafe class SdlSoundOutput : ISoundOutput, IDisposable
             channels = Mixer.Channels,
             freq = Mixer.Frequency,
         };
+        SilenceAlsa();
         hasSubsystem = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
         if (hasSubsystem)
             stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &Pull, 0);
@@ -48,6 +49,20 @@ internal sealed unsafe class SdlSoundOutput : ISoundOutput, IDisposable
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
         stream = null;
         hasSubsystem = false;
+    }
+
+    /// <summary>Without a sound card ALSA prints a line for each thing that it tries; SDL's one error says it all.</summary>
+    private static void SilenceAlsa()
+    {
+        // The library stays loaded, so SDL opens this same copy.
+        if (NativeLibrary.TryLoad("libasound.so.2", out nint alsa)
+            && NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out nint setHandler))
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<void>, int>)setHandler)(&IgnoreAlsaError);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreAlsaError()
+    {
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
