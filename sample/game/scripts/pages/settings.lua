@@ -1,0 +1,49 @@
+-- The settings popup. A row has a name (of its object) and a label, and is one of two kinds:
+--
+--   kind = "slider"   get() gives a value from 0 to 1, and set(value) takes one
+--   kind = "button"   text() gives the button's label, and is asked again after every onClick()
+
+-- The audio manager keeps its two volumes on the device.
+local function volumeRow(label, setting)
+  return {
+    kind = "slider", name = label, label = label,
+    get = function() return AudioManager.instance[setting] end,
+    set = function(value) AudioManager.instance[setting] = value end,
+  }
+end
+
+local ROWS = {
+  volumeRow("Music", "soundVolume"),
+  volumeRow("Effects", "effectVolume"),
+}
+
+local settings = { template = "SettingsPopup", isPopup = true }
+
+local setUp = {}
+
+function setUp.slider(slider, row)
+  slider.value = row.get()
+  slider.onValueChanged:AddListener(row.set)
+end
+
+function setUp.button(button, row)
+  button.text = row.text()
+  button.onClick:AddListener(function()
+    row.onClick()
+    button.text = row.text()
+  end)
+end
+
+function settings.build(view)
+  for _, row in ipairs(ROWS) do
+    local pattern = view:Get(row.kind)
+    local copy = Object.Instantiate(pattern, pattern.transform.parent)
+    local parts = copy:GetComponent(ReferObjects)
+    copy.name = row.name
+    copy:SetActive(true)
+    parts:Get("label").text = row.label
+    setUp[row.kind](parts:Get(row.kind), row)
+  end
+end
+
+return settings
