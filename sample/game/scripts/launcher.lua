@@ -4,15 +4,18 @@ local guide = require "pages.guide"
 local home = require "pages.home"
 local launch = require "pages.launch"
 local pages = require "ui.pages"
+local sound = require "ui.sound"
 
 -- What must happen before the game can be played, in order. A step is a function(done).
 local STEPS = {
+  sound.load,
   require "launch.update",
   require "launch.consent",
   require "launch.login",
 }
 
 local function enterGame()
+  sound.music("music_home")
   pages.open(home, function()
     pages.close(launch)
     guide.start()

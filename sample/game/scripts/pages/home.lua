@@ -10,10 +10,13 @@ local dialog = require "ui.dialog"
 local format = require "ui.format"
 local pages = require "ui.pages"
 local player = require "game.player"
+local settings = require "pages.settings"
 
 local TABS = {
   require "tabs.keep",
   require "tabs.heroes",
+  require "tabs.map",
+  require "tabs.quests",
 }
 
 local home = { template = "HomePage", onBack = dialog.askToQuit }
@@ -57,6 +60,7 @@ local function addButton(pattern, tab)
 end
 
 local function buildTopBar(view)
+  view:Get("settings").onClick:AddListener(function() pages.open(settings) end)
   local goldLabel, shownGold = view:Get("gold"), player.gold()
   goldLabel.text = format.number(shownGold)
   player.listen(view, function()

@@ -82,7 +82,7 @@ end
 
 function tab.onShow()
   -- The map needs its canvas for this, so it waits until the tab is in its layer.
-  if not isCentred then map:MoveTo(world.capital.position + Vector3(-90, 200, 0)) end
+  if not isCentred then map:MoveTo(world.capital.position + Vector3(-110, 270, 0)) end
   isCentred = true
   sound.music("music_map")
   rival.setPaused(false)
