@@ -61,19 +61,24 @@ local TASKS = {
       rival.banner:marchTo(rival.goal)
       report(rival.prey and "Lord Corvin marches against %s!" or "Lord Corvin rides to %s.", rival.goal)
     end,
-    onUpdate = function() return rival.banner.march and RUNNING or SUCCESS end,
-    onEnd = function() report("Lord Corvin is camped at %s.", rival.banner.city) end,
+    onUpdate = function()
+      if rival.banner.march then return RUNNING end
+      report("Lord Corvin is camped at %s.", rival.goal)
+      return SUCCESS
+    end,
   },
   Besiege = {
     onStart = function(task)
       task.secondsLeft = SIEGE_SECONDS
       report("%s is under siege. Send your army!", rival.prey)
     end,
-    onUpdate = function(task)
-      if not campaign.guards(rival.prey) then return countDown(task) end
+    onUpdate = function(task) return campaign.guards(rival.prey) and FAILURE or countDown(task) end,
+  },
+  GiveUp = {
+    onUpdate = function()
       rival.prey = nil
       report("Lord Corvin has lifted the siege of %s.", rival.goal)
-      return FAILURE
+      return SUCCESS
     end,
   },
   Seize = {
