@@ -44,6 +44,29 @@ public sealed class WorldTests : SampleTest
     }
 
     [Fact]
+    public void TheMapFollowsTheFingerGlidesAndBouncesOffItsEdge()
+    {
+        OpenMap();
+        var capital = Find("Cities/Thornkeep");
+        input.Press(middle);
+        input.SlideTo(middle + new Vector2(20, 0));
+        var grabbed = InputDriver.CentreOf(capital);
+        input.SlideTo(middle + new Vector2(120, 0));
+        AssertNear(grabbed + new Vector2(100, 0), InputDriver.CentreOf(capital), tolerance: 0.5f);
+
+        input.SlideTo(middle + new Vector2(200, 0), frames: 2);
+        input.Release();
+        float released = InputDriver.CentreOf(capital).X;
+        float farthest = Enumerable.Range(0, 120).Max(_ =>
+        {
+            Step();
+            return InputDriver.CentreOf(capital).X;
+        });
+        Assert.InRange(InputDriver.CentreOf(capital).X, released + 10, farthest - 10);
+        Assert.False(IsShown("CityPage"));
+    }
+
+    [Fact]
     public void ACityPageGoesBackByTheEdgeSwipeAndLeavesTheMapInPlace()
     {
         OpenMap();
@@ -56,8 +79,9 @@ public sealed class WorldTests : SampleTest
         WaitUntilGone("CityPage");
         AssertNear(middle, InputDriver.CentreOf(Find("Cities/Oakhollow")), tolerance: 1);
 
+        // Too slowly for a flick, so the page itself has to get past the middle.
         Visit("Oakhollow");
-        input.Drag(middle with { X = 10 }, middle);
+        input.Drag(middle with { X = 10 }, middle with { X = Screen.width * 0.6f }, frames: 100);
         WaitUntilGone("CityPage");
         AssertNear(middle, InputDriver.CentreOf(Find("Cities/Oakhollow")), tolerance: 1);
     }
@@ -73,7 +97,7 @@ public sealed class WorldTests : SampleTest
         Assert.Equal("2 of 9 cities", TextOf("Held"));
 
         Tap("QuestsButton");
-        Assert.Equal("Follows Daily bread.", TextOf("Quest_realm/Text"));
+        Assert.Equal("Fulfil Daily Bread.", TextOf("Quest_realm/Text"));
         Tap("Quest_mill/Claim");
         Assert.Equal(("Hold three cities.", "2 / 3"), (TextOf("Quest_realm/Text"), TextOf("Quest_realm/Count")));
         Conquer("Saltmere");
@@ -135,7 +159,10 @@ public sealed class WorldTests : SampleTest
         Assert.Equal(0, AudioManager.instance!.effectVolume);
 
         static IEnumerable<string> Tracks() =>
-            Scenes.FindAll<AudioSource>().Where(source => source.isPlaying && source.loop).Select(source => source.clip!.name).Order();
+            from source in Scenes.FindAll<AudioSource>()
+            where source.isPlaying && source.loop
+            orderby source.clip!.name
+            select source.clip!.name;
     }
 
     private void OpenMap()

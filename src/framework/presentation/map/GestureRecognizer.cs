@@ -32,7 +32,10 @@ public sealed class GestureRecognizer : Component, IPressHandler, IDragHandler, 
     {
         if (!isHand || !IsAlive(backRt))
             return;
-        rt.anchoredPosition = new Vector2(Maths.Clamp(rt.anchoredPosition.X + pointer.delta.X, 0, resolutionWidth), homeY);
+
+        // The pointer moves in pixels and the page in canvas units, and the page has to stay under the finger.
+        float step = pointer.delta.X / (GetComponentInParent<Canvas>()?.scaleFactor ?? 1);
+        rt.anchoredPosition = new Vector2(Maths.Clamp(rt.anchoredPosition.X + step, 0, resolutionWidth), homeY);
         updateBackRect();
     }
 
