@@ -41,8 +41,8 @@ public sealed class PackedGame
             beforeFirstScene = [AnalyticsManager.OnAppStart],
             afterFirstScene =
             [
-                platform.whenStarted, MainThreadDispatcher.CheckInstance, OrmandAnalyticsApplication.OnAppStart,
-                OrmandCore.OnAppInitialize,
+                platform.whenStarted, MainThreadDispatcher.CheckInstance, OrmandCore.OnAppInitialize,
+                OrmandAnalyticsApplication.OnAppStart,
             ],
         });
     }

@@ -69,7 +69,7 @@ public sealed class AnalyticsModuleTests : AnalyticsTest
     {
         BootAndForgetItsEvents();
         int announcedBefore = announced;
-        var debug = new DebugEvent(new() { Message = "m" }, new());
+        var debug = new DebugEvent("m", new());
         OrmandAnalytics.LogEvent(debug, null, [SdkId.DeltaDNA, SdkId.GameAnalytics]);
         ExpectError("sdk DeltaDNA not detected");
         Assert.Equal(["design m"], TakeSent());
@@ -82,6 +82,21 @@ public sealed class AnalyticsModuleTests : AnalyticsTest
 
         new OrmandGameEvent(new OrmandGameEvent { eventName = "free", iapStore = IAPEventStore.Other }).Fire();
         Assert.Matches("event_name=free event_type=Undefined .* iap_store=Other ", TakeSent()[0]);
+    }
+
+    [Fact]
+    public void EventsAreStillCountedAfterAScriptHasMadeAFacadeAndAfterARestart()
+    {
+        const string send = "A.DebugEvent('m', { party = { 'knight', { level = 2 } } })";
+        RunWithFacade($"equal(A().Name, 'Analytics') {send} {send}");
+        var ended = lua;
+        LuaHelper.ReStart();
+        StepUntil(() => lua != null && lua != ended);
+        RunWithFacade(send);
+
+        string[] sent = Array.FindAll(TakeSent(), line => line.StartsWith("adjust", StringComparison.Ordinal));
+        Assert.Matches("""sequence_id=4 .*additional_data={"party":\["knight",{"level":2}]""", sent[2]);
+        Assert.DoesNotContain(log, entry => entry.level != LogLevel.Info);
     }
 
     [Fact]

@@ -53,19 +53,3 @@ internal abstract class EventPayloadProvider(OrmandGameEventBase owner) : IEvent
 
     public virtual void SetEventName(OrmandGameEventBase gameEvent) => PayloadEventName = gameEvent.eventName;
 }
-
-// Events own builders for Firebase and DeltaDNA too, but neither has a mediator, so these are never asked for a payload.
-
-internal sealed class FirebasePayloadProvider(OrmandGameEventBase owner) : EventPayloadProvider(owner);
-
-internal sealed class DdnaAdRequestPayloadProvider(OrmandGameEventBase owner) : EventPayloadProvider(owner);
-
-internal sealed class DdnaLevelPayloadProvider(OrmandGameEventBase owner) : EventPayloadProvider(owner);
-
-internal sealed class DdnaTransactionPayLoadProvider(OrmandGameEventBase owner) : EventPayloadProvider(owner);
-
-internal sealed class DdnaDebugPayloadProvider(OrmandGameEventBase owner) : EventPayloadProvider(owner);
-
-internal sealed class DdnaABTestPayloadProvider(OrmandGameEventBase owner) : EventPayloadProvider(owner);
-
-internal sealed class DdnaPredictionPayloadProvider(OrmandGameEventBase owner) : EventPayloadProvider(owner);

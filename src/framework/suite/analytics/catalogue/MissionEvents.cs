@@ -26,10 +26,28 @@ internal abstract class MissionEvent : CatalogueEvent
     }
 
     public static event Func<MissionAttemptEventArgs, int>? MissionAttemptInfoRequired;
+
+    protected static MissionEventArgs Mission(
+        bool isTutorial, string? missionType, string? missionName, string? missionID, int? missionAttempt, int userScore = 0)
+    {
+        return new()
+        {
+            IsTutorial = isTutorial,
+            MissionType = missionType,
+            MissionName = missionName,
+            MissionID = missionID,
+            MissionAttempt = missionAttempt,
+            UserScore = userScore,
+        };
+    }
 }
 
 internal sealed class MissionStartedEvent : MissionEvent
 {
+    public MissionStartedEvent(bool isTutorial, string? missionType, string? missionName, string? missionID, int? missionAttempt,
+        EventOptions options)
+        : this(Mission(isTutorial, missionType, missionName, missionID, missionAttempt), options) { }
+
     public MissionStartedEvent(MissionEventArgs args, EventOptions options)
         : base(MissionEventType.Start, AdjustEvent.mission_started, args, options)
     {
@@ -41,6 +59,16 @@ internal sealed class MissionStartedEvent : MissionEvent
 
 internal sealed class MissionCompletedEvent : MissionEvent
 {
+    public MissionCompletedEvent(bool isTutorial, string? missionType, string? missionName, string? missionID, int userScore,
+        int? missionAttempt, Reward? reward, EventOptions options)
+        : this(new MissionCompletedEventArgs(Mission(isTutorial, missionType, missionName, missionID, missionAttempt))
+        {
+            UserScore = userScore,
+            Reward = reward,
+        }, options)
+    {
+    }
+
     public MissionCompletedEvent(MissionCompletedEventArgs args, EventOptions options)
         : base(MissionEventType.Completed, AdjustEvent.mission_complete, args, options, (reward, args.Reward))
     {
@@ -50,10 +78,31 @@ internal sealed class MissionCompletedEvent : MissionEvent
 }
 
 internal sealed class MissionFailedEvent(MissionFailedEventArgs args, EventOptions options)
-    : MissionEvent(MissionEventType.Failed, AdjustEvent.mission_fail, args, options, (terminationReason, args.TerminationReason));
+    : MissionEvent(MissionEventType.Failed, AdjustEvent.mission_fail, args, options, (terminationReason, args.TerminationReason))
+{
+    public MissionFailedEvent(bool isTutorial, string? missionType, string? missionName, string? missionID, int userScore,
+        int? missionAttempt, string? terminationReason, EventOptions options)
+        : this(new MissionFailedEventArgs(Mission(isTutorial, missionType, missionName, missionID, missionAttempt))
+        {
+            UserScore = userScore,
+            TerminationReason = terminationReason,
+        }, options)
+    {
+    }
+}
 
 internal sealed class MissionStepEvent(MissionEventArgs args, EventOptions options)
-    : MissionEvent(MissionEventType.Step, AdjustEvent.mission_step, args, options);
+    : MissionEvent(MissionEventType.Step, AdjustEvent.mission_step, args, options)
+{
+    public MissionStepEvent(bool isTutorial, string? missionType, string? missionName, string? missionID, int userScore,
+        int? missionAttempt, EventOptions options)
+        : this(Mission(isTutorial, missionType, missionName, missionID, missionAttempt, userScore), options) { }
+}
 
 internal sealed class MissionAbandonedEvent(MissionEventArgs args, EventOptions options)
-    : MissionEvent(MissionEventType.Abandoned, AdjustEvent.mission_abandoned, args, options, (userScore, args.UserScore));
+    : MissionEvent(MissionEventType.Abandoned, AdjustEvent.mission_abandoned, args, options, (userScore, args.UserScore))
+{
+    public MissionAbandonedEvent(bool isTutorial, string? missionType, string? missionName, string? missionID, int userScore,
+        int? missionAttempt, EventOptions options)
+        : this(Mission(isTutorial, missionType, missionName, missionID, missionAttempt, userScore), options) { }
+}

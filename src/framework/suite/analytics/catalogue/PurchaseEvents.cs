@@ -14,7 +14,32 @@ internal abstract class IAPEvent : CatalogueEvent
 
 internal class InappPurchaseEvent : IAPEvent
 {
-    public InappPurchaseEvent(
+    /// <summary>The transaction keeps the ids that it has, and takes those that it lacks.</summary>
+    public InappPurchaseEvent(Transaction transaction, string? productID, string? transactionID, string? purchaseLocation,
+        ReceiptStatus receiptStatus, EventOptions options)
+        : this(transaction, purchaseLocation, receiptStatus, options)
+    {
+        transaction.productID ??= productID;
+        transaction.transactionID ??= transactionID;
+        if (transaction.productID == null)
+            Log.Info("No productID provided");
+    }
+
+    public InappPurchaseEvent(string? purchaseName, Product? spentProducts, Product? receivedProducts, string? purchaseLocation,
+        string? productID, string? transactionID, ReceiptStatus receiptStatus, EventOptions options)
+        : this(new(purchaseName, nameof(IAPEventType.Purchase), receivedProducts, spentProducts, transactionID, productID),
+            purchaseLocation, receiptStatus, options)
+    { }
+
+    public InappPurchaseEvent(int virtualCurrencyAmount, string? virtualCurrencyName, string? virtualCurrencyType,
+        string? realCurrencyType, float realCurrencyAmount, string? purchaseName, string? productID, string? transactionID,
+        string? purchaseLocation, ReceiptStatus receiptStatus, EventOptions options)
+        : this(purchaseName, new Product { realCurrency = new(realCurrencyType, realCurrencyAmount) },
+            new Product { virtualCurrencies = [new(virtualCurrencyName, virtualCurrencyType, virtualCurrencyAmount)] },
+            purchaseLocation, productID, transactionID, receiptStatus, options)
+    { }
+
+    private InappPurchaseEvent(
         Transaction transaction, string? purchaseLocation, ReceiptStatus receiptStatus, EventOptions options)
         : base(options)
     {
@@ -23,10 +48,25 @@ internal class InappPurchaseEvent : IAPEvent
     }
 }
 
-internal sealed class EconomyEvent(
-    Transaction transaction, string? purchaseLocation, ReceiptStatus receiptStatus, EventOptions options)
-    : InappPurchaseEvent(transaction, purchaseLocation, receiptStatus, options)
+internal sealed class EconomyEvent : InappPurchaseEvent
 {
+    public EconomyEvent(Transaction transaction, string? productID, string? transactionID, string? purchaseLocation,
+        ReceiptStatus receiptStatus, EventOptions options)
+        : base(transaction, productID, transactionID, purchaseLocation, receiptStatus, options) { }
+
+    public EconomyEvent(string? purchaseName, Product? spentProducts, Product? receivedProducts, string? purchaseLocation,
+        string? productID, string? transactionID, ReceiptStatus receiptStatus, EventOptions options)
+        : base(purchaseName, spentProducts, receivedProducts, purchaseLocation, productID, transactionID, receiptStatus,
+            options)
+    { }
+
+    public EconomyEvent(int virtualCurrencyAmount, string? virtualCurrencyName, string? virtualCurrencyType,
+        string? realCurrencyType, float realCurrencyAmount, string? purchaseName, string? productID, string? transactionID,
+        string? purchaseLocation, ReceiptStatus receiptStatus, EventOptions options)
+        : base(virtualCurrencyAmount, virtualCurrencyName, virtualCurrencyType, realCurrencyType, realCurrencyAmount,
+            purchaseName, productID, transactionID, purchaseLocation, receiptStatus, options)
+    { }
+
     public override string GetAdjustPayloadEventName() => AdjustEvent.economy;
 }
 

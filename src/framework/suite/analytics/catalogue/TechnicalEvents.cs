@@ -22,10 +22,26 @@ internal sealed class HeartBeatEvent(EventOptions options)
 internal sealed class FunnelEvent(FunnelEventArgs args, EventOptions options)
     : CatalogueEvent(EventType.Funnel, null, AdjustEvent.funnel_event, options,
         (funnelStep, args.FunnelStep), (funnelLabel, args.FunnelLabel), (funnelValue, args.FunnelValue),
-        (missionID, args.LevelNum));
+        (missionID, args.LevelNum))
+{
+    public FunnelEvent(int funnelStep, string? funnelLabel, int? funnelValue, int? levelNum, bool isUAEvent, EventOptions options)
+        : this(new FunnelEventArgs
+        {
+            FunnelStep = funnelStep,
+            FunnelLabel = funnelLabel,
+            FunnelValue = funnelValue,
+            LevelNum = levelNum,
+            IsUAEvent = isUAEvent,
+        }, options)
+    {
+    }
+}
 
 internal sealed class DebugEvent : CatalogueEvent
 {
+    public DebugEvent(string? message, EventOptions options)
+        : this(new DebugEventArgs { Message = message }, options) { }
+
     public DebugEvent(DebugEventArgs args, EventOptions options)
         : base(EventType.Debug, null, AdjustEvent.debug_event, options, (message, args.Message))
     {
@@ -36,6 +52,9 @@ internal sealed class DebugEvent : CatalogueEvent
 
 internal sealed class ErrorEvent : CatalogueEvent
 {
+    public ErrorEvent(ErrorEventType errorType, string? message, EventOptions options)
+        : this(new ErrorEventArgs { ErrorType = errorType, Message = message }, options) { }
+
     public ErrorEvent(ErrorEventArgs args, EventOptions options)
         : base(EventType.Error, args.ErrorType, AdjustEvent.error_event, options,
             (message, args.Message), (errorType, args.ErrorType))
@@ -46,6 +65,9 @@ internal sealed class ErrorEvent : CatalogueEvent
 
 internal sealed class ABCohortEvent : CatalogueEvent
 {
+    public ABCohortEvent(string? experimentName, string? experimentCohort, EventOptions options)
+        : this(new ABEventArgs { ExperimentName = experimentName, ExperimentCohort = experimentCohort }, options) { }
+
     public ABCohortEvent(ABEventArgs args, EventOptions options)
         : base(EventType.ABTest, null, AdjustEvent.ab_cohort, options,
             (experimentName, args.ExperimentName), (experimentCohort, args.ExperimentCohort))
@@ -57,6 +79,18 @@ internal sealed class ABCohortEvent : CatalogueEvent
 /// <summary>What a model predicted. Unlike other events, it keeps the parameters that are null.</summary>
 internal sealed class PredictionResultEvent : CatalogueEvent
 {
+    public PredictionResultEvent(string? modelName, string? modelVersion, object? modelInput, object? modelOutput,
+        EventOptions options)
+        : this(new MachineLearningEventArgs
+        {
+            ModelName = modelName,
+            ModelVersion = modelVersion,
+            ModelInput = modelInput,
+            ModelOutput = modelOutput,
+        }, options)
+    {
+    }
+
     public PredictionResultEvent(MachineLearningEventArgs args, EventOptions options)
         : base(EventType.ML, null, AdjustEvent.prediction, options)
     {

@@ -4,11 +4,15 @@ using Utility.Dispatcher;
 namespace ZevoriZevedod.Suite.Analytics;
 
 /// <summary>The stored record that counts the attempts at each level and mission.</summary>
-internal sealed class AnalyticsData : IOrmandData
+internal sealed class AnalyticsData(LevelAttemptsData levels, MissionAttemptsData missions) : IOrmandData
 {
-    public LevelAttemptsData LevelAttemptsData { get; } = new();
+    public AnalyticsData() : this(new(), new())
+    {
+    }
 
-    public MissionAttemptsData MissionAttemptsData { get; } = new();
+    public LevelAttemptsData LevelAttemptsData { get; } = levels;
+
+    public MissionAttemptsData MissionAttemptsData { get; } = missions;
 
     public void Initialize(Dispatcher dispatcher)
     {

@@ -4,13 +4,13 @@ namespace ZevoriZevedod.Suite.Analytics;
 public sealed partial class OrmandAnalytics
 {
     public static void CrossPromoLoad(string? placement, string? network, int? level, EventData? additionalData) =>
-        CrossPromoLoad(CrossPromo(placement, network, level), additionalData);
+        new CrossPromoLoadEvent(placement, network, level, new(additionalData)).Fire();
 
     public static void CrossPromoLoad(CrossPromoEventArgs args, EventData? additionalData) =>
         new CrossPromoLoadEvent(args, new(additionalData)).Fire();
 
     public static void CrossPromoLoadFail(string? network, int? level, AdErrorType reason, EventData? additionalData) =>
-        CrossPromoLoadFail(new CrossPromoFailEventArgs { Network = network, Level = level, Reason = reason }, additionalData);
+        new CrossPromoLoadFailEvent(network, level, reason, new(additionalData)).Fire();
 
     public static void CrossPromoLoadFail(CrossPromoFailEventArgs args, EventData? additionalData) =>
         new CrossPromoLoadFailEvent(args, new(additionalData)).Fire();
@@ -22,50 +22,44 @@ public sealed partial class OrmandAnalytics
         CrossPromoShow(args, additionalData);
 
     public static void CrossPromoShow(string? placement, string? network, int? level, EventData? additionalData) =>
-        CrossPromoShow(CrossPromo(placement, network, level), additionalData);
+        new CrossPromoShowEvent(placement, network, level, new(additionalData)).Fire();
 
     public static void CrossPromoShow(CrossPromoEventArgs args, EventData? additionalData) =>
         new CrossPromoShowEvent(args, new(additionalData)).Fire();
 
     public static void CrossPromoShowFail(string? placement, string? network, AdErrorType reason, int? level,
         EventData? additionalData) =>
-        CrossPromoShowFail(new CrossPromoFailEventArgs
-        {
-            Placement = placement,
-            Network = network,
-            Reason = reason,
-            Level = level,
-        }, additionalData);
+        new CrossPromoShowFailEvent(placement, network, reason, level, new(additionalData)).Fire();
 
     public static void CrossPromoShowFail(CrossPromoFailEventArgs args, EventData? additionalData) =>
         new CrossPromoShowFailEvent(args, new(additionalData)).Fire();
 
     public static void CrossPromoStart(string? placement, string? network, int? level, EventData? additionalData) =>
-        CrossPromoStart(CrossPromo(placement, network, level), additionalData);
+        new CrossPromoStartEvent(placement, network, level, new(additionalData)).Fire();
 
     public static void CrossPromoStart(CrossPromoEventArgs args, EventData? additionalData) =>
         new CrossPromoStartEvent(args, new(additionalData)).Fire();
 
     public static void CrossPromoEnd(string? placement, string? network, int? level, EventData? additionalData) =>
-        CrossPromoEnd(CrossPromo(placement, network, level), additionalData);
+        new CrossPromoEndEvent(placement, network, level, new(additionalData)).Fire();
 
     public static void CrossPromoEnd(CrossPromoEventArgs args, EventData? additionalData) =>
         new CrossPromoEndEvent(args, new(additionalData)).Fire();
 
     public static void CrossPromoClick(string? placement, string? network, int? level, EventData? additionalData) =>
-        CrossPromoClick(CrossPromo(placement, network, level), additionalData);
+        new CrossPromoClickEvent(placement, network, level, new(additionalData)).Fire();
 
     public static void CrossPromoClick(CrossPromoEventArgs args, EventData? additionalData) =>
         new CrossPromoClickEvent(args, new(additionalData)).Fire();
 
     public static void BannerLoad(string? placement, string? network, EventData? additionalData) =>
-        BannerLoad(Banner(placement, network), additionalData);
+        new BannerLoadEvent(placement, network, new(additionalData)).Fire();
 
     public static void BannerLoad(BannerEventArgs args, EventData? additionalData) =>
         new BannerLoadEvent(args, new(additionalData)).Fire();
 
     public static void BannerLoadFail(string? network, AdErrorType reason, EventData? additionalData) =>
-        BannerLoadFail(new BannerFailEventArgs { Network = network, Reason = reason }, additionalData);
+        new BannerLoadFailEvent(network, reason, new(additionalData)).Fire();
 
     public static void BannerLoadFail(BannerFailEventArgs args, EventData? additionalData) =>
         new BannerLoadFailEvent(args, new(additionalData)).Fire();
@@ -77,19 +71,19 @@ public sealed partial class OrmandAnalytics
         BannerShow(args, additionalData);
 
     public static void BannerShow(string? placement, string? network, EventData? additionalData) =>
-        BannerShow(Banner(placement, network), additionalData);
+        new BannerShowEvent(placement, network, new(additionalData)).Fire();
 
     public static void BannerShow(BannerEventArgs args, EventData? additionalData) =>
         new BannerShowEvent(args, new(additionalData)).Fire();
 
     public static void BannerShowFail(string? placement, string? network, AdErrorType reason, EventData? additionalData) =>
-        BannerShowFail(new BannerFailEventArgs { Placement = placement, Network = network, Reason = reason }, additionalData);
+        new BannerShowFailEvent(placement, network, reason, new(additionalData)).Fire();
 
     public static void BannerShowFail(BannerFailEventArgs args, EventData? additionalData) =>
         new BannerShowFailEvent(args, new(additionalData)).Fire();
 
     public static void BannerHide(string? placement, string? network, EventData? additionalData) =>
-        BannerHide(Banner(placement, network), additionalData);
+        new BannerHideEvent(placement, network, new(additionalData)).Fire();
 
     public static void BannerHide(BannerEventArgs args, EventData? additionalData) =>
         new BannerHideEvent(args, new(additionalData)).Fire();
@@ -97,23 +91,9 @@ public sealed partial class OrmandAnalytics
     public static void AdjustAttribution(string? acquisitionChannel, string? adjAttrAdgroup, string? adjAttrCampaign,
         float? adjAttrCostAmount, string? adjAttrCostCurrency, string? adjAttrCostType, string? adjAttrCreative,
         EventData? additionalData) =>
-        AdjustAttribution(new AdjustAttributionEventArgs
-        {
-            AcquisitionChannel = acquisitionChannel,
-            AdjAttrAdgroup = adjAttrAdgroup,
-            AdjAttrCampaign = adjAttrCampaign,
-            AdjAttrCostAmount = adjAttrCostAmount,
-            AdjAttrCostCurrency = adjAttrCostCurrency,
-            AdjAttrCostType = adjAttrCostType,
-            AdjAttrCreative = adjAttrCreative,
-        }, additionalData);
+        new AdjustAttributionEvent(acquisitionChannel, adjAttrAdgroup, adjAttrCampaign, adjAttrCostAmount, adjAttrCostCurrency,
+            adjAttrCostType, adjAttrCreative, new(additionalData)).Fire();
 
     public static void AdjustAttribution(AdjustAttributionEventArgs args, EventData? additionalData) =>
         new AdjustAttributionEvent(args, new(additionalData)).Fire();
-
-    private static CrossPromoEventArgs CrossPromo(string? placement, string? network, int? level) =>
-        new() { Placement = placement, Network = network, Level = level };
-
-    private static BannerEventArgs Banner(string? placement, string? network) =>
-        new() { Placement = placement, Network = network };
 }

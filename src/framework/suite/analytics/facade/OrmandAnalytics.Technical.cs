@@ -12,40 +12,28 @@ public sealed partial class OrmandAnalytics
     public static void NewPlayer(EventData? additionalData) => new NewPlayerEvent(new(additionalData)).Fire();
 
     public static void DebugEvent(string? message, EventData? additionalData = null) =>
-        DebugEvent(new DebugEventArgs { Message = message }, additionalData);
+        new DebugEvent(message, new(additionalData)).Fire();
 
     public static void DebugEvent(DebugEventArgs args, EventData? additionalData = null) =>
         new DebugEvent(args, new(additionalData)).Fire();
 
     public static void ErrorEvent(ErrorEventType errorType, string? message, EventData? additionalData = null) =>
-        ErrorEvent(new ErrorEventArgs { ErrorType = errorType, Message = message }, additionalData);
+        new ErrorEvent(errorType, message, new(additionalData)).Fire();
 
     public static void ErrorEvent(ErrorEventArgs args, EventData? additionalData = null) =>
         new ErrorEvent(args, new(additionalData)).Fire();
 
     public static void FunnelEvent(int funnelStep, string? funnelLabel, int? funnelValue, int? levelNum, bool isUAEvent,
         EventData? additionalData) =>
-        FunnelEvent(new FunnelEventArgs
-        {
-            FunnelStep = funnelStep,
-            FunnelLabel = funnelLabel,
-            FunnelValue = funnelValue,
-            LevelNum = levelNum,
-            IsUAEvent = isUAEvent,
-        }, additionalData);
+        new FunnelEvent(funnelStep, funnelLabel, funnelValue, levelNum, isUAEvent, new(additionalData)).Fire();
 
     public static void FunnelEvent(FunnelEventArgs args, EventData? additionalData) =>
         new FunnelEvent(args, new(additionalData)).Fire();
 
     public static void PredictionResult(string? modelName, string? modelVersion, object? modelInput, object? modelOutput,
         EventData? additionalData = null) =>
-        PredictionResult(new MachineLearningEventArgs
-        {
-            ModelName = modelName,
-            ModelVersion = modelVersion,
-            ModelInput = modelInput,
-            ModelOutput = modelOutput,
-        }, additionalData);
+        new PredictionResultEvent(modelName, modelVersion, modelInput, modelOutput, new(additionalData,
+            isCalledExplicitly: true)).Fire();
 
     public static void PredictionResult(MachineLearningEventArgs args, EventData? additionalData = null) =>
         new PredictionResultEvent(args, new(additionalData, isCalledExplicitly: true)).Fire();

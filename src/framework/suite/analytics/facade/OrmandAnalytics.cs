@@ -29,12 +29,17 @@ public sealed partial class OrmandAnalytics : IOrmandModule, IOrmandSettingsProv
     private const string adaptersFile = "AdAdaptersData.json";
 
     private static OrmandAnalyticsSettings? _settings;
+    private static bool isHooked;
 
     private CoreData? _coreData;
     private Dispatcher? _dispatcher;
 
     public OrmandAnalytics()
     {
+        // The start-up's instance is the first. One that a script makes has no bus, and would stop the count of events.
+        if (isHooked)
+            return;
+        isHooked = true;
         OrmandGameEventBase.DataRequired += AppendData;
         OrmandGameEventBase.DevProvidedAdditionalDataRequired += AppendDevProvidedAdditionalData;
         OrmandGameEventBase.DispatcherRequired += () => _dispatcher;

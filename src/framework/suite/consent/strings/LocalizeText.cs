@@ -19,6 +19,7 @@ public sealed class LocalizeText : Component
             return;
         }
 
+        // Every label is one of these, rich or plain, on the screen or in the world, and none has a style of capitals to undo.
         if (GetComponent<TextGraphic>() is { } label)
             label.text = Strings.Get(keyword);
         else
