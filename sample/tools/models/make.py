@@ -15,7 +15,7 @@ for name, parts in {"knight": knight(), "raider": raider()}.items():
         model.add_skin(part, shapes)
     for clip, keys in CLIPS.items():
         model.add_clip(clip, keys)
-    model.save(FOLDER / f"{name}.glb")
+    model.save(FOLDER / f"fighters/{name}.glb")
 
 model = Model()
 for name, shape in arena().items():
