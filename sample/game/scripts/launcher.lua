@@ -4,6 +4,7 @@ local guide = require "pages.guide"
 local home = require "pages.home"
 local launch = require "pages.launch"
 local pages = require "ui.pages"
+local quality = require "services.quality"
 local sound = require "ui.sound"
 
 -- What must happen before the game can be played, in order. A step is a function(done).
@@ -28,6 +29,7 @@ local function runFrom(index)
   step(function() runFrom(index + 1) end)
 end
 
+quality.apply()
 pages.start()
 pages.open(launch, function()
   KestroSDKUI.instance:ShowSplash(false)

@@ -45,7 +45,7 @@ REELING = pose(
 LYING = dict(
     hips=(-86, 0, 0), head=(8, -25, 0), armL=(0, 0, 65), armR=(0, 0, -65), handR=(80, 0, 0), legL=(-6, 0, 16),
     legR=(-6, 0, -16), shift=(0, -0.27, -0.6))
-PROUD = pose(chest=(-8, 0, 0), head=(-14, 0, 0), armR=(-160, 0, -38), handR=(70, 0, 0), armL=(-15, 0, 25), back=(25, 0, 0))
+PROUD = pose(chest=(-8, 0, 0), head=(-14, 0, 0), armR=(-150, 0, -50), handR=(62, 0, 40), armL=(-15, 0, 25), back=(25, 0, 0))
 
 CLIPS = {
     "idle": {0: GUARD, 0.6: BREATH, 1.2: GUARD},

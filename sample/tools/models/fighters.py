@@ -34,7 +34,7 @@ def dome(colour, band):
 
 
 def knight():
-    neck_guard = lathe(STEEL, (0.41, 1.17), (0.385, 1.55)).scaled(1, 1, 0.72).at(0, 0, -0.12)
+    neck_guard = lathe(STEEL, (0.41, 1.17), (0.385, 1.55)).scaled(1, 1, 0.6).at(0, 0, -0.17)
     plume = plate(RED, 0.13, (0.15, 0), (-0.14, 0.08), (0.05, -0.12), (0.4, -0.3), (0.62, -0.34), (0.58, 0), (0.38, 0.24),
                   (0.08, 0.3), (-0.14, 0.08))
     pauldron = (ball(STEEL, 0.19).scaled(1, 0.8, 1) + lathe(GOLD, (0.195, -0.1), (0.195, -0.05))).turned(z=-20).at(0.41, 1.06, 0)

@@ -9,11 +9,13 @@ local player = require "game.player"
 
 local popup = { template = "HeroPopup", isPopup = true }
 
+local MOTION_TRACK, LOOKS_TRACK = 0, 1 -- of the portrait's skeleton
+
 local id, hero
 
 local function introduce(view)
   view:Get("name").text = hero.name
-  view:Get("portrait").spriteName = hero.calling.portrait
+  view:Get("portrait").state:SetAnimation(LOOKS_TRACK, hero.calling.portrait, false).mixDuration = 0
   view:Get("crest").spriteName = hero.house.crest
   view:Get("calling").text = hero.calling.title
   view:Get("skillName").text = hero.calling.skill
@@ -22,6 +24,12 @@ local function introduce(view)
   local link, house = view:Get("house"), hero.house
   link.text = ("Born to <a href=house>%s</a>."):format(house.name)
   link.OnClickLink = function() dialog.show({ title = house.name, text = house.lore, confirm = "Close" }) end
+end
+
+local function nod(portrait)
+  portrait.state:SetAnimation(MOTION_TRACK, "nod", false).onComplete = function()
+    portrait.state:SetAnimation(MOTION_TRACK, "idle", true)
+  end
 end
 
 local function showProgress(view)
@@ -45,6 +53,7 @@ function popup.build(view)
   bar:LevelUpDir(army.levelProgress(id), 0, army.LEVEL_EXPERIENCE)
   view:Get("train").onClick:AddListener(function()
     army.train(id)
+    nod(view:Get("portrait"))
     bar:LevelUpAnim(army.levelProgress(id), 0, army.LEVEL_EXPERIENCE, army.level(id) - barLevel, function()
       barLevel = barLevel + 1
     end)

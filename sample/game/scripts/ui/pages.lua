@@ -32,7 +32,7 @@ local function goBack()
 end
 
 function pages.start()
-  Object.Instantiate(Resources.Load("UIRoot"))
+  Object.Instantiate(Resources.Load("StaticUIRoot"))
   UIAutoRoot.instance.blurEffect.iteration = 1 -- each costs two draw calls, and one is enough under a veil
   LuaHelper.ListenEsc(goBack)
 end
