@@ -2,13 +2,14 @@
 
 local Fighter = require "battle.fighter"
 local range = require "battle.range"
-local sound = require "services.sound"
+local sound = require "ui.sound"
 local stage = require "battle.stage"
 
 local fight = {}
 
 local ENTRY_SECONDS = 0.9
 local DAMAGE_PER_MIGHT = 0.4
+local RAIDER_SHARE = 0.8 -- of the garrison's might; so an army as mighty as the garrison just wins
 
 local CHAMPION_OUTFIT = { "body", "helm", "armour", "cape", "sword", "shield" }
 local GARRISON = {
@@ -20,7 +21,7 @@ local listener, champion, raiders, target, lastRaider
 local takeTurn
 
 local function statsOf(might)
-  return { health = might, damage = math.ceil(might * DAMAGE_PER_MIGHT) }
+  return { health = math.floor(might), damage = math.ceil(might * DAMAGE_PER_MIGHT) }
 end
 
 -- The first raider after the one with this index who still stands, and his index; nil if none does.
@@ -81,11 +82,11 @@ end
 
 -- Begins in the loaded scene. The listener has onHit(position, damage), onDecided(isVictory) for the moment of the last blow,
 -- and onFinished(isVictory) for when the slow motion is over.
-function fight.start(championMight, raiderMight, newListener)
+function fight.start(might, garrison, newListener)
   listener, raiders, lastRaider = newListener, {}, 0
-  champion = Fighter.new(stage.get("champion"), CHAMPION_OUTFIT, statsOf(championMight))
+  champion = Fighter.new(stage.get("champion"), CHAMPION_OUTFIT, statsOf(might))
   for index, kind in ipairs(GARRISON) do
-    local raider = Fighter.new(stage.get(kind.object), kind.outfit, statsOf(raiderMight))
+    local raider = Fighter.new(stage.get(kind.object), kind.outfit, statsOf(garrison * RAIDER_SHARE))
     raider.transform:LookAt(champion.transform.position)
     raider:onTap(function() aimAt(raider) end)
     raiders[index] = raider

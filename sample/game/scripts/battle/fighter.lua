@@ -95,13 +95,15 @@ function Fighter:takeHit(damage, preset)
     preset.hitEffect.cameraShake:Shake(nil)
   else
     self.animator:Play("fall")
+    self.parts:GetComponent(CapsuleCollider).enabled = false
+    GameTween.DOLocalMoveZ(self.parts:Get("shadow"), -0.9, 0.4):SetId("battle")
     self.parts:Get("bar"):SetActive(false)
     spawn(preset.deadEffect.deadEffect, self.transform)
     preset.deadEffect.cameraShake:Shake(nil, true)
   end
 end
 
--- Turns to a point, which is the camera's.
+-- Turns toward the viewer, a point in the world.
 function Fighter:cheer(viewer)
   self.parts:Get("bar"):SetActive(false)
   self.animator:CrossFade("cheer", 0.2)

@@ -73,6 +73,12 @@ function army.standing()
   return standing
 end
 
+-- The champion fights with the might of all who are sworn, and until somebody is, with that of the first hero.
+function army.battleMight()
+  local standing = army.standing()
+  return math.max(standing.might, army.might(standing.champion))
+end
+
 -- Why the hero cannot train now; nil if nothing is in the way.
 function army.obstacle(id)
   if army.level(id) >= MAX_LEVEL then return "There is nothing left to teach." end

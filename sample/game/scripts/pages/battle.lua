@@ -3,9 +3,8 @@
 local army = require "game.army"
 local fight = require "battle.fight"
 local heroes = require "game.heroes"
-local home = require "pages.home"
 local pages = require "ui.pages"
-local sound = require "services.sound"
+local sound = require "ui.sound"
 local stage = require "battle.stage"
 
 local battle = { template = "BattlePage" }
@@ -56,16 +55,16 @@ local function leave()
   moveCurtain(1, function()
     GameTween.Kill("battle")
     stage.unload()
-    home.show()
+    pages.coverBelow(battle, false)
     pages.close(battle)
   end)
 end
 
 local function begin()
-  home.hide()
+  pages.coverBelow(battle, true)
+  sound.music("music_battle")
   stage.load(function()
-    sound.playMusic("battle")
-    fight.start(army.might(army.standing().champion), siege.garrison, { onHit = showDamage, onDecided = settle, onFinished = showOutcome })
+    fight.start(army.battleMight(), siege.garrison, { onHit = showDamage, onDecided = settle, onFinished = showOutcome })
     moveCurtain(0, function() canLeave = true end)
   end)
 end
@@ -82,7 +81,7 @@ end
 
 battle.onBack = leave
 
--- Takes { city, garrison, onVictory }: a name, the might of each raider, and a function that gives the prize and tells of it.
+-- Takes { city, garrison, onVictory }: a name, the might of its defenders, and a function that gives the prize and tells of it.
 function battle.open(newSiege)
   siege, canLeave = newSiege, false
   pages.open(battle, begin)

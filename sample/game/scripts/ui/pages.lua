@@ -4,6 +4,7 @@
 --   build(view)       fills it in; the view is that Mediator
 --   isPopup           optional: its template is a variant of Popup, and what lies behind it is blurred
 --   onBack()          optional: what Escape does, in place of closing the page
+--   onCovered(state)  optional: see pages.coverBelow
 --   onClose()         optional
 
 local pages = {}
@@ -77,6 +78,16 @@ function pages.close(page)
   if group then group.interactable = false end
   entry.view:Dispose(updateBlur)
   if page.onClose then page.onClose() end
+end
+
+-- For a page that shows a scene, which the pages below it would hide: tells them to get out of the way, or to come back.
+-- Popups are closed, unless they wait for a choice.
+function pages.coverBelow(page, isCovered)
+  for _, entry in ipairs({ unpack(stack, 1, indexOf(page) - 1) }) do
+    local below = entry.page
+    if below.onCovered then below.onCovered(isCovered) end
+    if below.isPopup and not below.onBack then pages.close(below) end
+  end
 end
 
 return pages
