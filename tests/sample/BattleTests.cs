@@ -72,7 +72,7 @@ public sealed class BattleTests : SampleTest
     private void Attack(string city)
     {
         var marker = Find($"Cities/{city}");
-        Find("Map").GetComponent<MapInputManager>()!.MoveTo(marker.localPosition);
+        Find("Map").GetComponent<MapInputManager>()!.MoveTo(marker.localPosition.AsVector2());
         Step();
         input.Click(marker);
         Tap("CityPage/Action");

@@ -29,11 +29,7 @@ public sealed class WorldTests : SampleTest
 
         Visit("Millbrook");
         Inspect("city");
-        Tap("CityPage/Action");
-        StepSeconds(1);
-        Find("Dialog");
-        Inspect("victory");
-        Tap("Dialog/Confirm");
+        Conquer("Millbrook");
 
         Tap("QuestsButton");
         Find("Quest_mill");
@@ -90,9 +86,7 @@ public sealed class WorldTests : SampleTest
     public void AConquestFulfilsAQuestWhoseRewardIsPaidOnceAndKept()
     {
         OpenMap();
-        Visit("Millbrook");
-        Tap("CityPage/Action");
-        Tap("Dialog/Confirm");
+        Conquer("Millbrook");
         WaitForText("Gold", "2,800");
         Assert.Equal("2 of 9 cities", TextOf("Held"));
 

@@ -1,7 +1,7 @@
 -- The player's army on the map: it marches to a city, and storms it if that is somebody else's.
 
 local Banner = require "map.banner"
-local dialog = require "ui.dialog"
+local battle = require "pages.battle"
 local format = require "ui.format"
 local sound = require "ui.sound"
 local world = require "game.world"
@@ -36,20 +36,14 @@ function campaign.march(city, onArrived)
   end)
 end
 
--- A victory.
-function campaign.conquer(city)
-  world.conquer(city)
-  sound.play("victory")
-  dialog.show({
-    title = "Victory",
-    text = ("%s is yours, and with it\n%s gold."):format(city.name, format.number(city.treasury)),
-    confirm = "Onward",
-  })
-end
-
--- What the city page's Attack button does. The city yields when the army reaches its gates.
+-- What the city page's Attack button does. The battle begins when the army reaches the gates.
 function campaign.attack(city)
-  campaign.march(city, function() campaign.conquer(city) end)
+  local function conquer()
+    world.conquer(city)
+    return ("%s is yours, and with it %s gold."):format(city.name, format.number(city.treasury))
+  end
+
+  campaign.march(city, function() battle.open({ city = city.name, garrison = city.garrison, onVictory = conquer }) end)
 end
 
 return campaign

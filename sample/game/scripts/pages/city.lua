@@ -1,5 +1,6 @@
 -- A city, seen from close by. The page lies over the map, and a swipe from the left edge goes back there.
 
+local army = require "game.army"
 local campaign = require "map.campaign"
 local format = require "ui.format"
 local pages = require "ui.pages"
@@ -18,6 +19,9 @@ local function offer()
   local isHeld, isThreatened = world.isHeld(city), rival.prey == city
   local label = not isHeld and "Attack" or isThreatened and "Defend" or "March here"
   if campaign.isMarching() then return label, "Your army is on the road." end
+  if not isHeld and army.battleMight() < city.garrison then
+    return label, ("Your %s might is too little. Train your heroes."):format(format.number(army.battleMight())), campaign.attack
+  end
   if not isHeld then return label, "Take the city, and its treasury is yours.", campaign.attack end
   if campaign.guards(city) then return label, "Your army is camped here." end
   if isThreatened then return label, "Lord Corvin means to take this city.", campaign.march end

@@ -21,16 +21,21 @@ local TABS = {
 
 local home = { template = "HomePage", onBack = dialog.askToQuit }
 
-local tabGroup
+local homeView, tabGroup
 local selected, shown -- they differ while the selected tab's template loads
+local isCovered       -- by a page that shows a scene
 local views = {}      -- by tab; false while loading
 
+local function hideShown()
+  if not shown then return end
+  views[shown]:Close()
+  if shown.onHide then shown.onHide() end
+  shown = nil
+end
+
 local function showSelected()
-  if shown == selected or not views[selected] then return end
-  if shown then
-    views[shown]:Close()
-    if shown.onHide then shown.onHide() end
-  end
+  if shown == selected or not views[selected] or isCovered then return end
+  hideShown()
   shown = selected
   views[shown]:Open()
   if shown.onShow then shown.onShow() end
@@ -80,11 +85,23 @@ local function numberOf(tab)
 end
 
 function home.build(view)
+  homeView = view
   buildTopBar(view)
   tabGroup = view:Get("tabs")
   for _, tab in ipairs(TABS) do addButton(view:Get("tabButton"), tab) end
   tabGroup.onTabBtn = onTabChosen
   tabGroup:ReInit()
+end
+
+function home.onCovered(state)
+  isCovered = state
+  if isCovered then
+    homeView:Close()
+    hideShown()
+  else
+    homeView:Open()
+    showSelected()
+  end
 end
 
 function home.select(tab)

@@ -3,6 +3,8 @@
 --   kind = "slider"   get() gives a value from 0 to 1, and set(value) takes one
 --   kind = "button"   text() gives the button's label, and is asked again after every onClick()
 
+local quality = require "services.quality"
+
 -- The audio manager keeps its two volumes on the device.
 local function volumeRow(label, setting)
   return {
@@ -15,6 +17,11 @@ end
 local ROWS = {
   volumeRow("Music", "soundVolume"),
   volumeRow("Effects", "effectVolume"),
+  {
+    kind = "button", name = "Quality", label = "Battle quality",
+    text = function() return quality.NAMES[quality.get()] end,
+    onClick = function() quality.set(quality.get() % #quality.NAMES + 1) end,
+  },
 }
 
 local settings = { template = "SettingsPopup", isPopup = true }

@@ -97,7 +97,12 @@ public partial class TText : TextGraphic, IGrayable
     public void TweenIntWithFormat(string format, int from, int to, float duration)
     {
         StopRoutine(tweenCor);
-        tweenCor = StartRoutine(Count(format, from, to, duration));
+
+        // A hidden label can run no routine, and must not come back with the old number.
+        if (sceneObject.activeInHierarchy)
+            tweenCor = StartRoutine(Count(format, from, to, duration));
+        else
+            ShowCount(format, to);
     }
 
     /// <summary>The height that a text needs in the dynamic font, at this label's width.</summary>
@@ -232,6 +237,8 @@ public partial class TText : TextGraphic, IGrayable
         }
     }
 
+    private void ShowCount(string format, int value) => base.text = string.Format(CultureInfo.InvariantCulture, format, value);
+
     private IEnumerator Count(string format, int from, int to, float duration)
     {
         double start = Time.preciseTime;
@@ -241,7 +248,7 @@ public partial class TText : TextGraphic, IGrayable
             double t = duration > 0 ? Math.Min((Time.preciseTime - start) / duration, 1) : 1;
             int value = (int)Math.Round(from * (1 - t) + to * t);
             if (value != shown)
-                base.text = string.Format(CultureInfo.InvariantCulture, format, value);
+                ShowCount(format, value);
             shown = value;
             if (t >= 1)
                 yield break;

@@ -57,6 +57,10 @@ public sealed class TTextTests : LabelTest
         Assert.Equal("stopped", label.text);
         label.TweenInt(0, 9, 0);
         Assert.Equal("9", label.text);
+
+        label.sceneObject.SetActive(false);
+        label.TweenInt(9, 20, 1);
+        Assert.Equal("20", label.text);
     }
 
     [Fact]
