@@ -22,6 +22,11 @@ public sealed class BattleTests : SampleTest
         Assert.True(IsShown("Sparks"));
         input.Click(Camera.main!.WorldToScreenPoint(Find("Brute").position + Vector3.UnitY).AsVector2());
         Assert.True(IsShown("Brute/Marker"));
+        Assert.Contains(Scenes.FindAll<AudioSource>(), source => source.isPlaying && source.clip?.name == "music_battle");
+
+        // Only the frames in which an effect or a tween begins may allocate.
+        long[] bytes = [.. Enumerable.Range(0, 120).Select(_ => Allocated(() => Step()))];
+        Assert.InRange(bytes.Count(count => count > 0), 0, 20);
 
         StepUntil(() => Time.timeScale < 1, seconds: 0.05f);
         Assert.Equal("Victory", TextOf("Verdict"));

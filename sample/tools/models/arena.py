@@ -51,7 +51,8 @@ def city(chance):
 
 def braziers():
     stand = lathe(SLATE, (0.26, 0), (0.15, 0.15), (0.12, 0.7), sides=6)
-    return (stand + lathe(INK, (0.12, 0.7), (0.32, 0.95), sides=6) + disc(GINGER, 0.25, 6).at(0, 0.96, 0)).at(1.7, 0, 4.7).paired()
+    bowl = lathe(INK, (0.12, 0.7), (0.32, 0.95), sides=6) + disc(GINGER, 0.25, 6).at(0, 0.96, 0)
+    return (stand + bowl).at(1.7, 0, 4.7).paired()
 
 
 def pine(size):
@@ -62,7 +63,8 @@ def pine(size):
 
 
 def woods(chance):
-    near = [(-4.1, 4.6, 1), (4.3, 4.2, 1.1), (5.6, 2, 0.9), (-5.7, 2.4, 1.1), (-2.9, -6.2, 0.8), (4.3, -4.2, 0.9), (-4.6, -3.6, 0.8)]
+    near = [(-4.1, 4.6, 1), (4.3, 4.2, 1.1), (5.6, 2, 0.9), (-5.7, 2.4, 1.1), (-2.9, -6.2, 0.8),
+            (4.3, -4.2, 0.9), (-4.6, -3.6, 0.8)]
     far = [(x * 2.2 + chance.uniform(-1, 1), chance.uniform(21, 36), chance.uniform(1.4, 2)) for x in range(-8, 9)]
     return join(pine(size).at(x, 0, z) for x, z, size in near + far)
 

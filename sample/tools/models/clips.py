@@ -33,6 +33,7 @@ def spin(degrees):
 
 
 BREATH = pose(shift=(0, -0.06, 0), chest=(6, -12, 0), back=(17, 0, 0), armR=(-30, 0, -24), armL=(-42, 0, 18))
+PASSING = pose(chest=(14, 0, 0), back=(40, 0, 0), legL=(0, 0, 0), legR=(0, 0, 0))
 RAISED = pose(
     chest=(-16, -32, 0), head=(4, 24, 0), armR=(-165, 0, -28), handR=(15, 0, 0), legL=(-30, 0, 7), shift=(0, 0.12, -0.1))
 STRUCK = pose(
@@ -49,8 +50,7 @@ PROUD = pose(chest=(-8, 0, 0), head=(-14, 0, 0), armR=(-150, 0, -50), handR=(62,
 
 CLIPS = {
     "idle": {0: GUARD, 0.6: BREATH, 1.2: GUARD},
-    "run": {0: stride(1), 0.1: pose(chest=(14, 0, 0), back=(40, 0, 0), legL=(0, 0, 0), legR=(0, 0, 0)), 0.2: stride(-1),
-            0.3: pose(chest=(14, 0, 0), back=(40, 0, 0), legL=(0, 0, 0), legR=(0, 0, 0)), 0.4: stride(1)},
+    "run": {0: stride(1), 0.1: PASSING, 0.2: stride(-1), 0.3: PASSING, 0.4: stride(1)},
     "attack": {0: GUARD, 0.24: RAISED, 0.34: STRUCK, 0.5: STRUCK, 0.68: {**GUARD, "shift": (0, 0.3, 0)}, 0.85: GUARD},
     "whirl": {0: GUARD, 0.18: COILED, 0.54: spin(380), 0.7: pose(hips=(0, 360, 0), shift=(0, 0.3, 0)),
               0.85: pose(hips=(0, 360, 0))},

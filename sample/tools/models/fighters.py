@@ -10,7 +10,8 @@ def body(tunic, trim, skin, sleeve, glove, girth):
     belt = lathe(LEATHER, (0.335, 0.58), (0.335, 0.68)) + box(GOLD, 0.13, 0.13, 0.06).at(0, 0.63, 0.31)
     arm = lathe(sleeve, (0.09, -0.36), (0.115, 0), sides=6).turned(z=6).at(0.4, 1.03, 0)
     hand = ball(glove, 0.125, sides=6).at(0.44, 0.62, 0)
-    boot = lathe(LEATHER, (0.125, 0), (0.135, 0.24), sides=6) + ball(LEATHER, 0.13, sides=6).scaled(1, 0.7, 1.3).at(0, 0.085, 0.08)
+    toe = ball(LEATHER, 0.13, sides=6).scaled(1, 0.7, 1.3).at(0, 0.085, 0.08)
+    boot = lathe(LEATHER, (0.125, 0), (0.135, 0.24), sides=6) + toe
     leg = (lathe(INK, (0.1, 0.2), (0.12, 0.55), sides=6) + boot).at(0.16, 0, 0)
     eye = box(INK, 0.06, 0.11, 0.03) + box(BONE, 0.022, 0.03, 0.03).at(0.01, 0.025, 0.005)
     head = lathe(skin, (0.2, 1.12), (0.34, 1.24), (0.35, 1.6), (0.2, 1.72)) + eye.turned(y=12).at(0.125, 1.42, 0.318).paired()

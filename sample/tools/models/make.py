@@ -1,4 +1,4 @@
-"""Makes the battle's models anew: python3 sample/tools/models/make.py. The game needs only the files, which are checked in."""
+"""Makes the battle's models anew: python3 -B sample/tools/models/make.py. The game needs only the files, which are checked in."""
 
 from pathlib import Path
 

@@ -47,7 +47,9 @@ function Fighter:isStanding()
   return self.health > 0
 end
 
+-- Until this is called, the pointer's ray passes through the fighter to those behind.
 function Fighter:onTap(callback)
+  self.parts:GetComponent(CapsuleCollider).enabled = true
   self.parts:GetComponent(PointerHandler).onPointerClick = callback
 end
 
