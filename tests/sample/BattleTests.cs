@@ -26,7 +26,7 @@ public sealed class BattleTests : SampleTest
 
         // Only the frames in which an effect or a tween begins may allocate.
         long[] bytes = [.. Enumerable.Range(0, 120).Select(_ => Allocated(() => Step()))];
-        Assert.InRange(bytes.Count(count => count > 0), 0, 20);
+        Assert.InRange(bytes.Count(count => count > 0), 0, 12);
 
         StepUntil(() => Time.timeScale < 1, seconds: 0.05f);
         Assert.Equal("Victory", TextOf("Verdict"));

@@ -9,6 +9,7 @@ Fighter.__index = Fighter
 
 local ATLAS_SIZE = 256
 local LINEAR = 1
+local FLASH = Shader.PropertyToId("_Flash") -- a name would be copied at every call
 
 -- Merges the parts that are worn into one mesh with one texture, and gives its material.
 local function dress(figure, outfit)
@@ -89,7 +90,7 @@ end
 function Fighter:takeHit(damage, preset)
   self.health = math.max(0, self.health - damage)
   GameTween.DOScaleX(self.parts:Get("health"), self.health / self.stats.health, 0.2):SetId("battle")
-  GameTween.To(function(amount) self.material:SetFloat("_Flash", amount) end, 0.8, 0, 0.2):SetId("battle")
+  GameTween.To(function(amount) self.material:SetFloat(FLASH, amount) end, 0.8, 0, 0.2):SetId("battle")
 
   if self:isStanding() then
     self.animator:Play("hit")
