@@ -3,6 +3,8 @@ namespace Kestro.Tests;
 /// <summary>The sample's battle, from the city page and back to the map.</summary>
 public sealed class BattleTests : SampleTest
 {
+    private static readonly string[] statuses = ["None", "Start", "Complete", "Fail"];
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(540, 1200)]
@@ -43,6 +45,7 @@ public sealed class BattleTests : SampleTest
         WaitUntilGone("BattlePage");
         StepSeconds(3);
         Assert.Equal(("3 of 9 cities", 1), (TextOf("Held"), Time.timeScale));
+        Assert.Equal(["Start 2", "Complete 2", "Start 3", "Complete 3"], ReportedLevels());
         Assert.Equal(objects, Scenes.FindAll<Transform>(includeInactive: true).Length);
     }
 
@@ -67,12 +70,16 @@ public sealed class BattleTests : SampleTest
         Inspect("battle-lost");
         Leave("Leave");
         Assert.Equal(("1 of 9 cities", "2,500"), (TextOf("Held"), TextOf("Gold")));
+        Assert.Equal(["Start 4", "Fail 4", "Start 4", "Fail 4"], ReportedLevels());
 
         // What was kept across the scenes must not outlast a restart.
         PlayAgain();
         Assert.Equal(LODLevel.Low, LODCtrl.level);
         Assert.Single(Scenes.FindAll<UIAutoRoot>());
     }
+
+    private IEnumerable<string> ReportedLevels() =>
+        Sent("gameanalytics", "progression").Select(record => $"{statuses[(int)record["status"]!]} {record["progression1"]}");
 
     private void Attack(string city)
     {

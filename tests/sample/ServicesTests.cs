@@ -1,4 +1,5 @@
 using ZevoriZevedod.Suite.Core;
+using ZevoriZevedod.Suite.GDPR;
 
 namespace Kestro.Tests;
 
@@ -57,7 +58,9 @@ public sealed class ServicesTests : SampleTest
         Assert.Equal(("2,600", false), (TextOf("Gold"), button.interactable));
         RunLua("""require("game.player").change({ giftDay = "2001-01-01" })""");
         Assert.True(button.interactable);
-        Assert.DoesNotContain(log, entry => entry.level == LogLevel.Warning);
+
+        // The suite's heartbeat warns, if the waits have added up to a minute of game time.
+        Assert.DoesNotContain(log, entry => entry.level == LogLevel.Warning && !entry.message.StartsWith("payload provider"));
     }
 
     [Fact]
@@ -78,32 +81,41 @@ public sealed class ServicesTests : SampleTest
     }
 
     [Fact]
-    public void LevelsAreReportedOnlyWithConsentWhichIsAskedOnce()
+    public void ConsentIsAskedOnceAndLevelsAreReportedOnlyWithIt()
     {
-        const string threeLevels = """
+        const string playALevel = """
             local analytics = require "services.analytics"
             analytics.startLevel(2, "Millbrook")
-            analytics.endLevel(false)
-            analytics.startLevel(2, "Millbrook")
             analytics.endLevel(true)
-            analytics.endLevel(false)
             """;
 
         Boot();
         Tap("Welcome/Manage");
-        RunLua(threeLevels);
+        RunLua(playALevel);
         Tap("Settings/Analytics");
         Tap("Settings/Confirm");
-        Assert.False(Directory.Exists(Path.Combine(scratch, "server/players")));
+        RunLua("""assert(not require("services.server").isOnline())""");
         Tap("Declined/Keep");
         WaitForHome();
         SkipGuide();
-        RunLua(threeLevels);
+        Assert.False(OrmandGDPR.Active);
+
+        // If consent were asked for again, this would grant it.
+        PlayAgain();
+        RunLua(playALevel);
         Assert.Empty(Sent("gameanalytics", "progression"));
 
-        LuaHelper.ReStart();
-        Boot();
-        Find("KeepTab");
-        Assert.False(IsShown("Banner"));
+        Tap("Settings");
+        Tap("Privacy/Button");
+        input.HitKey(Key.Escape);
+        Tap("Settings/Analytics");
+        Tap("Settings/Confirm");
+        RunLua(playALevel);
+        Assert.Equal(2, Sent("gameanalytics", "progression").Length);
+
+        Tap("Help/Button");
+        Tap("Support/Close");
+        input.HitKey(Key.Escape);
+        WaitUntilGone("SettingsPopup");
     }
 }

@@ -12,7 +12,8 @@ local world = {
 
 local byName = {}
 
-for _, city in ipairs(world.cities) do
+for number, city in ipairs(world.cities) do
+  city.number = number
   city.position, city.neighbours, city.roadTo = Vector3(city.x, city.y, 0), {}, {}
   byName[city.name] = city
 end

@@ -43,7 +43,8 @@ function campaign.attack(city)
     return ("%s is yours, and with it %s gold."):format(city.name, format.number(city.treasury))
   end
 
-  campaign.march(city, function() battle.open({ city = city.name, garrison = city.garrison, onVictory = conquer }) end)
+  local siege = { level = city.number, city = city.name, garrison = city.garrison, onVictory = conquer }
+  campaign.march(city, function() battle.open(siege) end)
 end
 
 return campaign

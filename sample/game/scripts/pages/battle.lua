@@ -1,5 +1,6 @@
 -- The page over the battle scene. It takes the home page's place, and gives it back when the player leaves.
 
+local analytics = require "services.analytics"
 local army = require "game.army"
 local fight = require "battle.fight"
 local heroes = require "game.heroes"
@@ -39,6 +40,7 @@ end
 
 -- The prize is given at the last blow, so that leaving during the slow motion does not lose it.
 local function settle(isVictory)
+  analytics.endLevel(isVictory)
   view:Get("orders"):SetActive(false)
   view:Get("verdict").text = isVictory and "Victory" or "Defeat"
   view:Get("spoils").text = isVictory and siege.onVictory() or "Train your heroes, and come back stronger."
@@ -53,6 +55,7 @@ local function leave()
   if not canLeave then return end
   canLeave = false
   moveCurtain(1, function()
+    analytics.endLevel(false) -- a retreat, if the fight was undecided
     GameTween.Kill("battle")
     stage.unload()
     pages.coverBelow(battle, false)
@@ -64,6 +67,7 @@ local function begin()
   pages.coverBelow(battle, true)
   sound.music("music_battle")
   stage.load(function()
+    analytics.startLevel(siege.level, siege.city)
     fight.start(army.battleMight(), siege.garrison, { onHit = showDamage, onDecided = settle, onFinished = showOutcome })
     moveCurtain(0, function() canLeave = true end)
   end)
@@ -81,7 +85,8 @@ end
 
 battle.onBack = leave
 
--- Takes { city, garrison, onVictory }: a name, the might of its defenders, and a function that gives the prize and tells of it.
+-- Takes { level, city, garrison, onVictory }: a number for the analytics, a name, the might of its defenders, and a function
+-- that gives the prize and tells of it.
 function battle.open(newSiege)
   siege, canLeave = newSiege, false
   pages.open(battle, begin)

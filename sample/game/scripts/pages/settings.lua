@@ -3,6 +3,7 @@
 --   kind = "slider"   get() gives a value from 0 to 1, and set(value) takes one
 --   kind = "button"   text() gives the button's label, and is asked again after every onClick()
 
+local analytics = require "services.analytics"
 local quality = require "services.quality"
 
 -- The audio manager keeps its two volumes on the device.
@@ -21,6 +22,16 @@ local ROWS = {
     kind = "button", name = "Quality", label = "Battle quality",
     text = function() return quality.NAMES[quality.get()] end,
     onClick = function() quality.set(quality.get() % #quality.NAMES + 1) end,
+  },
+  {
+    kind = "button", name = "Privacy", label = "Privacy",
+    text = function() return "Change" end,
+    onClick = analytics.changeConsent,
+  },
+  {
+    kind = "button", name = "Help", label = "Support",
+    text = function() return "Get help" end,
+    onClick = function() KestroSDK_Zendesk.instance:OpenHelpCenter() end,
   },
 }
 

@@ -14,7 +14,7 @@ function ads.showRewarded(unitId, onEarned, onFailed)
 
   local function finish()
     isBusy = false
-    pages.setCovered(false)
+    pages.ignoreEscape(false)
   end
 
   local function fail()
@@ -29,7 +29,7 @@ function ads.showRewarded(unitId, onEarned, onFailed)
   end
 
   KestroSDK_AppLovinMAX.instance:LoadAd(unitId, KestroSDK_AppLovinMAXVideoType.Reward, function(ad)
-    pages.setCovered(true)
+    pages.ignoreEscape(true)
     ad:Play(onEvent)
   end, fail)
 end

@@ -16,12 +16,12 @@ local function showConsentView(open, onAnswered)
   local function onClosed()
     OrmandGDPR.OnClosed:RemoveListener(onClosed)
     OrmandGDPR.Hide() -- the banner that follows a refusal: the settings have a row for that
-    pages.setCovered(false)
+    pages.ignoreEscape(false)
     if onAnswered then onAnswered() end
   end
 
   OrmandGDPR.OnClosed:AddListener(onClosed)
-  pages.setCovered(true)
+  pages.ignoreEscape(true)
   open()
 end
 

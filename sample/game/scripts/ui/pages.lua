@@ -10,7 +10,7 @@
 local pages = {}
 
 local stack = {} -- { page, view }, the topmost last; the view is nil while its template loads
-local isCovered = false
+local isEscapeIgnored = false
 
 local function indexOf(page)
   for index, entry in ipairs(stack) do
@@ -28,7 +28,7 @@ end
 
 local function goBack()
   local top = stack[#stack]
-  if isCovered or not top then return end
+  if isEscapeIgnored or not top then return end
   if top.page.onBack then top.page.onBack() else pages.close(top.page) end
 end
 
@@ -39,8 +39,8 @@ function pages.start()
 end
 
 -- While a screen that is no page, such as an ad, covers the game, Escape must not reach what lies behind it.
-function pages.setCovered(covered)
-  isCovered = covered
+function pages.ignoreEscape(isIgnored)
+  isEscapeIgnored = isIgnored
 end
 
 -- Makes a hidden view that is not on the stack. Templates are small, so none is ever unloaded.
