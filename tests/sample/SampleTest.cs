@@ -34,7 +34,7 @@ public abstract class SampleTest : GameTest
             Screen.Resize(width, height);
     }
 
-    /// <summary>Before the boot: has the publisher suite ask the stand-ins, which first take a moment to make their keys.</summary>
+    /// <summary>Before the boot: has the publisher suite ask the stand-ins, which take a moment to make their keys.</summary>
     protected void UseRemoteValues()
     {
         string resources = Path.Combine(packedFolder, Resources.file), shipped = Path.Combine(scratch, Resources.file);
