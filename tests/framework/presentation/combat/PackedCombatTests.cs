@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using static Kestro.Tests.PixelTest;
 
 namespace Kestro.Tests;
@@ -10,14 +9,13 @@ public sealed class PackedCombatTests : GameTest
     [Fact]
     public void TheGuidesAttackMovesTheHeroShowsSparksAndShakes()
     {
-        string guide = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs/combat.md"));
-        foreach (Match file in Regex.Matches(guide, @"```yaml\n# (\S+)\n([^`]*)```"))
-            Write(file.Groups[1].Value, file.Groups[2].Value);
+        foreach (var (path, code) in new Guide("docs/combat.md").files)
+            Write(path, code);
         RunLua("""
             KestroSDKUI.instance.sceneObject:SetActive(false)
             SceneObject("Camera"):AddComponent(Camera).transform.position = Vector3(0, 1, -2)
             """);
-        RunLua(Regex.Match(guide, "```lua\n([^`]*)```").Groups[1].Value);
+        RunLua("require 'attack'");
         RunLua("waitUntil(function() return SceneObject.Find('Sparks') end) equal(Time.timeScale, 0.25) wait(32)");
         AssertNear(new Vector3(0, 1, 2), SceneObject.Find("Sparks")!.transform.position);
 

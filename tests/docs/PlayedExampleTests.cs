@@ -1,16 +1,23 @@
-using System.Text.RegularExpressions;
-
 namespace Kestro.Tests;
 
-/// <summary>Packs the examples of the guides as games, and plays them with the pointer.</summary>
-public sealed partial class GuideExampleTests : GameTest
+/// <summary>The examples that are there to be pressed, played with the pointer.</summary>
+public sealed class PlayedExampleTests : GameTest
 {
     private readonly InputDriver input = new(() => Step());
 
     [Fact]
+    public void TheFirstGameCountsClicks()
+    {
+        var button = Play<TButton>("README.md");
+        input.Click(button);
+        input.Click(button);
+        Assert.Equal("2 gold", button.GetComponent<TText>()!.text);
+    }
+
+    [Fact]
     public void TheRosterScrollsSelectsAndRefreshes()
     {
-        var list = Play<TList>("ui-lists.md");
+        var list = Play<TList>("docs/ui-lists.md");
         Assert.Equal("Hero 3", LabelOf(3));
 
         input.Click(list.GetItemWithId(3)!);
@@ -39,7 +46,7 @@ public sealed partial class GuideExampleTests : GameTest
     [Fact]
     public void TheBarracksTrainsTroopsAndSwitchesTabs()
     {
-        var tabs = Play<TabGroup>("ui-controls.md");
+        var tabs = Play<TabGroup>("docs/ui-controls.md");
         var page = tabs.pages[0].transform;
         var train = page.Find("Train")!.GetComponent<TButton>()!;
         Assert.Equal(("Train 0", false), (train.text, train.interactable));
@@ -61,14 +68,10 @@ public sealed partial class GuideExampleTests : GameTest
         Assert.Equal([false, true], tabs.pages.Select(shown => shown.activeSelf));
     }
 
-    /// <summary>A block of code whose first line is a comment with its file's name.</summary>
-    [GeneratedRegex(@"```\w+\n(?:#|--) (\S+)\n(.*?)```", RegexOptions.Singleline)]
-    private static partial Regex Examples();
-
     private T Play<T>(string guide) where T : Component
     {
-        foreach (Match example in Examples().Matches(File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", guide))))
-            Write(example.Groups[1].Value, example.Groups[2].Value);
+        foreach (var (path, code) in new Guide(guide).files)
+            Write(path, code);
         Boot();
         StepUntil(() => Find() != null);
         Step(2);
