@@ -41,6 +41,8 @@ public sealed class ExampleTests : GameTest
         if (Mention("#shader"))
             graphics = new OffScreenGraphics(64, 64);
 
+        // The limit is in game time, which a test runs through much faster than a busy server answers.
+        HTTPLoader.timeout = int.MaxValue;
         Boot();
         foreach (string script in files.Keys.Where(file => file.EndsWith(".lua") && file != "scripts/launcher.lua"))
             RunLua($"require '{script["scripts/".Length..^".lua".Length].Replace('/', '.')}'");

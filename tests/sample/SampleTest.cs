@@ -19,6 +19,9 @@ public abstract class SampleTest : GameTest
         input = new InputDriver(() => Step());
         CopyPackedSample();
         StartServers();
+
+        // The limit is in game time, which a test runs through much faster than a busy server answers.
+        HTTPLoader.timeout = int.MaxValue;
     }
 
     protected InputDriver input { get; }
