@@ -96,6 +96,24 @@ public sealed class UpdateFlowTests : GameTest
     }
 
     [Fact]
+    public void AMoveThatStopsHalfWayPlaysTheNewVersionAndEndsAtTheNextBoot()
+    {
+        var obstacle = Directory.CreateDirectory(Path.Combine(ContentFolder(writableFolder), greetingScript));
+        Assert.Equal("installed 1.0.1", Update());
+        Boot();
+        ExpectError("cannot be moved in");
+        Assert.Equal("playing 1.0.1 new", nowPlaying);
+        Assert.Equal([largeBundle], FilesIn(ContentFolder(writableFolder)));
+
+        obstacle.Delete();
+        LuaHelper.ReStart();
+        Boot();
+        Assert.Equal("playing 1.0.1 new", nowPlaying);
+        Assert.Equal(new[] { largeBundle, greetingScript, manifest }.Order(), FilesIn(ContentFolder(writableFolder)));
+        Assert.False(Directory.Exists(BundlePathDefine.pendingUpdatePath));
+    }
+
+    [Fact]
     public void ContentForALaterAppIsLeftAlone()
     {
         Write("game.yaml", "version: 1.1.0");

@@ -18,6 +18,9 @@ public sealed class BundlePathDefine
 
     public static string downloadTmpPath => field ??= Path.Combine(Application.writableFolder, "download_tmp");
 
+    /// <summary>The name that a script gives to the folder of a verified update, for the next boot to move it in.</summary>
+    public static string pendingUpdatePath => field ??= Path.Combine(Application.writableFolder, "update_pending");
+
     /// <summary>The native layer's cache folder.</summary>
     public static string? apkTempPath => field ??= (string?)NativeExtension.TryCall("GetCachePath");
 

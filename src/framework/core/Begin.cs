@@ -25,6 +25,7 @@ public sealed class Begin : Component
         KestroSDK.instance.FullScreenRequest();
         sceneObject.AddComponent<DevelopmentTips>();
 
+        PendingUpdate.MoveIn();
         AtlasRelative.Init();
         AppConfig.Init();
         if (AppConfig.instance is not { } manifest)
@@ -70,7 +71,12 @@ public sealed class Begin : Component
     private static void DropStaleContent(string contentVersion)
     {
         string downloads = BundlePathDefine.deCompressPath;
-        bool wasDownloaded = File.Exists(Path.Combine(downloads, BundleManager.FileNameOf(AppConfig.configAssetName)));
+        string manifest = BundleManager.FileNameOf(AppConfig.configAssetName);
+        bool wasDownloaded = File.Exists(Path.Combine(downloads, manifest));
+
+        // The manifest goes last: should the app be killed meanwhile, it is what tells the next boot that the rest is stale.
+        if (wasDownloaded)
+            QuickAcessUtils.DeleteFiles(new DirectoryInfo(downloads), except: manifest);
         bool cleared = QuickAcessUtils.CheckDirectory(downloads, true)
             && !Directory.EnumerateFiles(downloads, "*", SearchOption.AllDirectories).Any();
 

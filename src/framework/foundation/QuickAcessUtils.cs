@@ -99,9 +99,9 @@ public static class QuickAcessUtils
         return Path.GetFullPath(path).StartsWith(prefix, StringComparison.Ordinal);
     }
 
-    private static void DeleteFiles(DirectoryInfo folder)
+    internal static void DeleteFiles(DirectoryInfo folder, string? except = null)
     {
-        foreach (var entry in folder.GetFileSystemInfos())
+        foreach (var entry in folder.GetFileSystemInfos().Where(entry => entry.Name != except))
         {
             if (entry is not DirectoryInfo below)
                 TryDelete(entry);

@@ -108,25 +108,13 @@ local function downloadAll(hosts, files, onBytes, onDone, onFailure)
   downloadFrom(1, 0)
 end
 
--- The manifest goes last: until it is in place the game still counts as the old version, and would fetch the rest again.
-local function moveIn(files)
-  local function move(name)
-    return os.rename(staged(name), LuaHelper.PathCombine(BundlePathDefine.deCompressPath, name))
-  end
-
-  LuaHelper.CheckDirectory(BundlePathDefine.deCompressPath, false)
-  for _, file in ipairs(files) do
-    if not move(file.name) then return false end
-  end
-  return move(MANIFEST)
-end
-
-local function install(files, version, callbacks)
+local function install(version, callbacks)
   if not AppConfig.VerifyAssets(STAGING) then
     clearStaging()
     return callbacks.onFailure(update.DAMAGED)
   end
-  if not moveIn(files) then return callbacks.onFailure(update.NOT_WRITTEN) end
+  -- This one rename decides between the versions. The boot moves the files in, and carries on with that after a kill.
+  if not os.rename(STAGING, BundlePathDefine.pendingUpdatePath) then return callbacks.onFailure(update.NOT_WRITTEN) end
   if callbacks.onInstalled then callbacks.onInstalled(version) end
   LuaHelper.ReStart()
 end
@@ -149,7 +137,7 @@ local function updateTo(manifest, hosts, callbacks)
 
   downloadAll(hosts, files,
     function(bytes) if callbacks.onProgress then callbacks.onProgress(bytes, total) end end,
-    function() install(files, manifest.version, callbacks) end,
+    function() install(manifest.version, callbacks) end,
     function() callbacks.onFailure(update.UNREACHABLE) end)
 end
 

@@ -26,7 +26,7 @@ public sealed class LuaEntry : Component, ISington
     /// </summary>
     public void BeginLua()
     {
-        luaEncodePaths = [BundlePathDefine.deCompressPath];
+        luaEncodePaths = PendingUpdate.Before([BundlePathDefine.deCompressPath]);
         try
         {
             lua = new LuaState(typeof(LuaEntry).Assembly);
