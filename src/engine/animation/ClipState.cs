@@ -53,13 +53,15 @@ public sealed class ClipState
             return to;
 
         bool laps = loop && length > 0;
-        long lastLap = laps ? (long)Math.Floor(to / length) : 0;
-        long firstLap = laps ? Math.Max((long)Math.Floor(from / length), lastLap - MaxLapsAStep) : 0;
-        for (long lap = firstLap; lap <= lastLap; lap++)
+        double lastLap = laps ? Math.Floor(to / length) : 0;
+        double firstLap = laps ? Math.Max(Math.Floor(from / length), lastLap - MaxLapsAStep) : 0;
+
+        // Counted apart from the lap's own number, which at an absurd speed is too large to be raised by one.
+        for (int done = 0; done <= Math.Min(lastLap - firstLap, MaxLapsAStep); done++)
         {
             foreach (ClipEvent clipEvent in clip.events)
             {
-                double at = lap * (double)length + clipEvent.time;
+                double at = (firstLap + done) * length + clipEvent.time;
 
                 // An event at the very start has no earlier moment to be reached from.
                 if ((at > from || (at == 0 && from == 0)) && at <= to)

@@ -9,7 +9,7 @@ public sealed class BehaviourTreeAsset : DataAsset
 
     [NotScriptable] public BehaviourTask? root;
 
-    internal override string? FindMistake()
+    protected internal override string? FindMistake()
     {
         variables ??= [];
         return MistakeIn(root);

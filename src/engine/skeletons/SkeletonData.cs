@@ -92,7 +92,7 @@ public sealed class SkeletonData : DataAsset
         return index >= 0 ? index : throw new InvalidDataException($"'{name}' is no {what}");
     }
 
-    internal override string? FindMistake()
+    protected internal override string? FindMistake()
     {
         try
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 
 namespace Kestro.Engine;
@@ -6,6 +7,8 @@ namespace Kestro.Engine;
 [NotScriptable]
 public static class AtomicFile
 {
+    private static readonly HashSet<string> sweptFolders = [];
+
     public static void Write(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
 
     public static void Write(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
@@ -15,7 +18,8 @@ public static class AtomicFile
     {
         path = Path.GetFullPath(path);
         var folder = Directory.CreateDirectory(Path.GetDirectoryName(path)!).FullName;
-        var temporary = Path.Combine(folder, $".{Guid.NewGuid():N}.writing");
+        SweepOnce(folder);
+        var temporary = Path.Combine(folder, $".{Environment.ProcessId}.{Guid.NewGuid():N}.writing");
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
@@ -30,6 +34,34 @@ public static class AtomicFile
         {
             File.Delete(temporary);
             throw;
+        }
+    }
+
+    /// <summary>Deletes the temporary files of killed processes, before this one makes its first in a folder.</summary>
+    private static void SweepOnce(string folder)
+    {
+        lock (sweptFolders)
+        {
+            if (!sweptFolders.Add(folder))
+                return;
+            foreach (string file in Directory.GetFiles(folder, ".*.writing"))
+            {
+                if (int.TryParse(Path.GetFileName(file).Split('.')[1], out int writer) && !IsAnotherProcess(writer))
+                    File.Delete(file);
+            }
+        }
+    }
+
+    private static bool IsAnotherProcess(int id)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(id);
+            return id != Environment.ProcessId;
+        }
+        catch (ArgumentException)
+        {
+            return false;
         }
     }
 }

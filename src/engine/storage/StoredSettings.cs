@@ -90,7 +90,7 @@ public static class StoredSettings
         }
     }
 
-    private static Dictionary<string, object> Read()
+    internal static Dictionary<string, object> Read()
     {
         var read = new Dictionary<string, object>();
         if (!File.Exists(path))

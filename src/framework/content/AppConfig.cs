@@ -77,6 +77,9 @@ public sealed class AppConfig : DataAsset
         }
     }
 
+    protected override string? FindMistake() =>
+        version == null || remotes == null || remotes.Contains(null!) || depends == null ? "a value is missing" : depends.FindMistake();
+
     private static string? ReadChannel()
     {
         string? text = Loader.BlockLoadText(Application.dataFolder + "/ver.txt");

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Kestro;
 
 /// <summary>The manifest's file table: one group of parallel lists for the bundles and one for the scripts.</summary>
@@ -19,6 +21,21 @@ public sealed class AppConfigABDepends
     public List<string> luas = [];
     public List<string> luaMd5s = [];
     public List<int> luaSizes = [];
+
+    /// <summary>A table that does not hold together must not be installed: no boot could load anything by it.</summary>
+    internal string? FindMistake()
+    {
+        if (!AreParallel(abs, md5, md5ForCheck, sizes, info) || !AreParallel(luas, luaMd5s, luaSizes))
+            return "the lists of the file table have gaps, or differ in length";
+        if (abs.Distinct().Count() < abs.Count)
+            return "a bundle is listed twice";
+        return info.TrueForAll(item => item.depend?.TrueForAll(index => index >= 0 && index < abs.Count) == true)
+            ? null
+            : "a bundle needs one that is not listed";
+
+        static bool AreParallel(params IList?[] lists) =>
+            lists.All(list => list != null && list.Count == lists[0]!.Count && !list.Contains(null));
+    }
 }
 
 [Scriptable]

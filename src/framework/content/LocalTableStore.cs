@@ -53,7 +53,7 @@ public sealed class LocalTableStore : Component
             File.Delete(path);
     });
 
-    private static Dictionary<string, object?>? Read(string path)
+    internal static Dictionary<string, object?>? Read(string path)
     {
         try
         {

@@ -4,9 +4,12 @@ namespace Kestro;
 [Scriptable]
 public sealed class MyRandom : Component
 {
+    private const int MaxLength = 1 << 24;
+
     public static long[] linit_random(long seed, int length)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, MaxLength);
         var values = new long[length];
         for (int i = 0; i < length; i++)
         {

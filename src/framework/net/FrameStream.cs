@@ -81,11 +81,15 @@ internal sealed class FrameStream(TcpClient client, Pike.Ctx? preHandshakeContex
         int read = 0;
         if (length <= MaxFrameLength)
         {
-            if (length > body.Length)
-                body = new byte[length];
             try
             {
-                read = Fill(body, length);
+                // The buffer grows with what has arrived, and not with what the length promises.
+                read = Fill(body, Math.Min(length, body.Length));
+                while (read == body.Length && read < length)
+                {
+                    Array.Resize(ref body, Math.Min(length, 2 * read));
+                    read = Fill(body, body.Length, read);
+                }
             }
             catch (Exception failure)
             {
@@ -96,9 +100,8 @@ internal sealed class FrameStream(TcpClient client, Pike.Ctx? preHandshakeContex
             throw new IOException($"[NET] stream.Read, Error nread({read}) != len({length}) ");
     }
 
-    private int Fill(byte[] buffer, int count)
+    private int Fill(byte[] buffer, int count, int read = 0)
     {
-        int read = 0;
         while (read < count && stream.Socket.Connected)
         {
             int arrived = stream.Read(buffer, read, count - read);

@@ -101,6 +101,10 @@ internal readonly unsafe struct LuaStack(LuaState state, nint thread)
     {
         if (code.StartsWith(Encoding.UTF8.Preamble))
             code = code[Encoding.UTF8.Preamble.Length..];
+
+        // Lua believes every size and instruction in a precompiled chunk, so a damaged one could take the process down.
+        if (code.StartsWith((byte)'\e'))
+            return $"{chunkName}:1: a script must be source text, not a precompiled chunk";
         fixed (byte* start = code, name = Encoding.UTF8.GetBytes($"@{chunkName}\0"))
         {
             if (luaL_loadbuffer(thread, start, (nuint)code.Length, name) == 0)

@@ -31,6 +31,9 @@ internal sealed class MemberSet
         }
     }
 
+    public IEnumerable<(MemberInfo member, bool isStatic)> all =>
+        byName.SelectMany(named => named.Value.Select(member => (member, named.Key.isStatic)));
+
     /// <summary>The members of a name, those of subclasses first.</summary>
     public IEnumerable<MemberInfo> Named(string name, bool isStatic) => byName.GetValueOrDefault((name, isStatic)) ?? [];
 

@@ -14,9 +14,13 @@ public sealed class BundleArchive : IDisposable
 
     private const int maxIndexBytes = 16 << 20;
 
+    /// <summary>The most that deflate can make of one byte.</summary>
+    private const int maxInflation = 1032;
+
     private static readonly uint[] checksumTable = MakeChecksumTable();
 
     private readonly ZipArchive zip;
+    private readonly long fileLength;
     private readonly Lock gate = new();
 
     /// <summary>Opens the file and reads its index; throws when it is missing or damaged.</summary>
@@ -30,6 +34,7 @@ public sealed class BundleArchive : IDisposable
     {
         try
         {
+            fileLength = stream.Length;
             zip = new ZipArchive(stream, ZipArchiveMode.Read);
             index = BundleIndex.FromBytes(Read(BundleIndex.file, maxIndexBytes));
         }
@@ -57,7 +62,7 @@ public sealed class BundleArchive : IDisposable
         lock (gate)
         {
             var entry = zip.GetEntry(file) ?? throw new InvalidDataException($"It lacks the file '{file}'.");
-            if (entry.Length > limit)
+            if (entry.Length > Math.Min(limit, maxInflation * fileLength))
                 throw new InvalidDataException($"Its file '{file}' is too large.");
 
             bytes = new byte[entry.Length];

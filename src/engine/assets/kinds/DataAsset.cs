@@ -9,7 +9,7 @@ public abstract class DataAsset : EngineObject
     }
 
     /// <summary>What is wrong with the filled fields as a whole, if anything. It stops the packer, and fails a load.</summary>
-    internal virtual string? FindMistake() => null;
+    protected internal virtual string? FindMistake() => null;
 
     /// <summary>Makes the asset that a document describes, with its fields still at their defaults.</summary>
     internal static DataAsset Create(AuthoredNode document) => (DataAsset)Activator.CreateInstance(ClassOf(document), true)!;

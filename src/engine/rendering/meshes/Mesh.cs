@@ -87,6 +87,7 @@ public sealed partial class Mesh : EngineObject
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, ushort.MaxValue);
             while (subMeshData.Count < value)
                 subMeshData.Add([]);
             subMeshData.RemoveRange(value, subMeshData.Count - value);

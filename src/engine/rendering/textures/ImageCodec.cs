@@ -5,9 +5,10 @@ namespace Kestro.Engine;
 /// <summary>Reads and writes picture files, whose rows run from the top, as pixels whose rows run from the bottom.</summary>
 internal static class ImageCodec
 {
-    // A few bytes of header can claim a size that would exhaust memory.
-    private const int LargestSide = 16384;
+    /// <summary>One bit a pixel, deflated as far as it goes.</summary>
+    private const int MostPixelsPerByte = 8 * 1032;
 
+    // A few bytes of header can claim a size that would exhaust memory.
     public static unsafe Color32[]? Decode(ReadOnlySpan<byte> file, out int width, out int height)
     {
         (width, height) = (0, 0);
@@ -15,7 +16,11 @@ internal static class ImageCodec
             return null;
         using SKData data = SKData.CreateCopy(file);
         using SKCodec? codec = SKCodec.Create(data);
-        if (codec is null || codec.Info.Width > LargestSide || codec.Info.Height > LargestSide)
+        if (codec is null || Math.Max(codec.Info.Width, codec.Info.Height) > Texture.LargestSide)
+            return null;
+
+        // The size is only a claim, and no sound file of this length holds more.
+        if (codec.Info.Width * codec.Info.Height / MostPixelsPerByte > file.Length)
             return null;
 
         (width, height) = (codec.Info.Width, codec.Info.Height);

@@ -31,6 +31,9 @@ public enum TextureFormat
 [Scriptable]
 public abstract class Texture : EngineObject
 {
+    [NotScriptable]
+    public const int LargestSide = 16384;
+
     public TextureFilter filter = TextureFilter.Linear;
     public TextureWrap wrap = TextureWrap.Clamp;
 
@@ -55,6 +58,8 @@ public abstract class Texture : EngineObject
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newWidth);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newHeight);
+        if (Math.Max(newWidth, newHeight) > LargestSide)
+            throw new ArgumentException($"A texture of {newWidth} by {newHeight} is too large: no side may exceed {LargestSide}.");
         (width, height) = (newWidth, newHeight);
         ReleaseDeviceCopy();
     }

@@ -45,6 +45,9 @@ internal sealed class TextLayout
     /// <summary>What a text may exceed its box by, so that rounding errors never wrap it at its preferred size.</summary>
     public const float Slack = 0.01f;
 
+    /// <summary>A character costs some two kilobytes by the time it is drawn.</summary>
+    private const int LongestText = 100_000;
+
     private const float LargestFontSize = 500;
     private const int SpacesInTab = 4;
 
@@ -59,6 +62,9 @@ internal sealed class TextLayout
 
     public void Run(string text, in TextSettings settings, float wrapWidth)
     {
+        if (text.Length > LongestText)
+            throw new ArgumentException($"A text of {text.Length} characters is too long to show; the most is {LongestText}.");
+
         Font font = EngineObject.IsAlive(settings.font) ? settings.font! : Font.defaultFont;
         Measure(text, font, settings);
 

@@ -54,8 +54,12 @@ public static class QRCodeTool
     private static BitMatrix Encode(string text, int width, int height) => Encode(text, width, height,
         new QrCodeEncodingOptions { CharacterSet = "UTF-8", Margin = 1, ErrorCorrection = ErrorCorrectionLevel.M });
 
-    private static BitMatrix Encode(string text, int width, int height, QrCodeEncodingOptions options) =>
-        new QRCodeWriter().encode(text, BarcodeFormat.QR_CODE, width, height, options.Hints);
+    private static BitMatrix Encode(string text, int width, int height, QrCodeEncodingOptions options)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(width, Texture.LargestSide);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(height, Texture.LargestSide);
+        return new QRCodeWriter().encode(text, BarcodeFormat.QR_CODE, width, height, options.Hints);
+    }
 
     private static BitMatrix EncodeForCutOut(string text)
     {

@@ -4,6 +4,8 @@ namespace Kestro;
 [Scriptable]
 public sealed class VariedChildren : Component
 {
+    private const int MaxCount = 10_000;
+
     /// <summary>The template.</summary>
     public ReferObjects? cbase;
 
@@ -24,6 +26,7 @@ public sealed class VariedChildren : Component
 
     public void SetCount(int count)
     {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, MaxCount);
         if (!keepShow)
         {
             sceneObject.SetActive(count > 0);
