@@ -4,8 +4,7 @@ using static Kestro.Tests.TestControls;
 namespace Kestro.Tests;
 
 /// <summary>
-/// The entry point of the test assembly: a window with one of each control, which prints what happens to them.
-/// Its argument is a folder to write in.
+/// A window with one of each control, which prints what happens to them.
 /// </summary>
 internal sealed class ControlsProgram : Component
 {
@@ -15,10 +14,9 @@ internal sealed class ControlsProgram : Component
     private float pinchStart;
     private Vector2 screenSize;
 
-    public static void Main(string[] arguments)
+    public static void Run(string folder)
     {
         using var host = new DesktopHost(new HostOptions { title = "Controls", width = Width, height = Height });
-        var folder = arguments[0];
         GameLoop.Start(new AppOptions { writableFolder = folder, dataFolder = folder, resourceFolder = folder });
         NewCanvas().sceneObject.AddComponent<ControlsProgram>();
         host.Run();

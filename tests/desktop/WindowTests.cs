@@ -10,7 +10,7 @@ public class WindowTests : EngineTest
     {
         // The window fills the display, so that their coordinates are the same.
         using var display = new VirtualDisplay(ControlsProgram.Width, ControlsProgram.Height);
-        var program = display.Start("dotnet", Path.Combine(AppContext.BaseDirectory, "Kestro.Tests.dll"), scratch);
+        var program = display.Start("dotnet", TestProgram.file, nameof(ControlsProgram), scratch);
         display.WaitForLine("screen 400x500");
 
         // A white button with its corner rounded off, and an empty field.

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Kestro.Cli;
-using Kestro.Packer;
 using Kestro.SampleServer;
 
 namespace Kestro.Tests;
@@ -159,21 +158,14 @@ public abstract class SampleTest : GameTest
             names.Length == 0 || (above != null && IsBelow(above.parent, above.name == names[^1] ? names[..^1] : names));
     }
 
-    /// <summary>The sample is packed beside the tests, by whichever comes first after it has changed.</summary>
     private void CopyPackedSample()
     {
-        string shared = Path.Combine(AppContext.BaseDirectory, "packed-sample");
-
-        // Tests share no static state of ours, so the lock is an object of the base library.
-        lock (string.Intern(shared))
+        string shared = PackedSample.Folder();
+        foreach (string file in Directory.EnumerateFiles(shared, "*", SearchOption.AllDirectories))
         {
-            GamePacker.PackIfChanged(Path.Combine(RepositoryRoot(), "sample/game"), shared);
-            foreach (string file in Directory.EnumerateFiles(shared, "*", SearchOption.AllDirectories))
-            {
-                string copy = Path.Combine(packedFolder, Path.GetRelativePath(shared, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-                File.Copy(file, copy);
-            }
+            string copy = Path.Combine(packedFolder, Path.GetRelativePath(shared, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
         }
     }
 }

@@ -7,4 +7,11 @@ public static class Endurance
 
     /// <summary>How often a test repeats its work in the form that is running.</summary>
     public static int Count(int shortForm, int longForm) => isLong ? longForm : shortForm;
+
+    /// <summary>Prints a line of the long form's figures.</summary>
+    public static void Report(string figures)
+    {
+        if (isLong)
+            Console.WriteLine(figures);
+    }
 }

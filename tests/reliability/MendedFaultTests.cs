@@ -1,0 +1,75 @@
+using System.Buffers.Binary;
+using Kestro.Lua;
+
+namespace Kestro.Tests;
+
+/// <summary>What the long form has found, each in the smallest case that shows it.</summary>
+public sealed class MendedFaultTests : ScriptTest
+{
+    [Fact]
+    public void HugeSizesFromAScriptAreErrors() => Run("""
+        local label = SceneObject("Label"):AddComponent(TText)
+        label.text = ("w"):rep(1e6)
+        for index, call in ipairs({
+          function() Texture2D(2, 1e8) end,
+          function() RenderTexture(1e5, 1) end,
+          function() QRCodeTool.CreateTex("a", Texture2D(2, 2), 0, 0, 1e5, 1e5) end,
+          function() Mesh().subMeshCount = 1e7 end,
+          function() MyRandom.linit_random(1, 1e8) end,
+          function() SceneObject("Row"):AddComponent(VariedChildren):SetCount(1e9) end,
+          function() return label.preferredWidth end,
+        }) do
+          local succeeded, problem = pcall(call)
+          assert(not succeeded, index)
+          assert(problem:find("too l") or problem:find("less than"), problem)
+        end
+        """);
+
+    [Fact]
+    public void AClipWithEventsSurvivesAnEndlessSpeed()
+    {
+        var clip = new AnimationClip { length = 1, loop = true, events = [new ClipEvent { time = 0.5f }] };
+        var player = new SceneObject("Player").AddComponent<SimpleAnimation>();
+        player.clips = [clip];
+        player.Play(clip.name);
+        player.GetState(clip.name)!.speed = float.PositiveInfinity;
+        Step(2);
+    }
+
+    [Fact]
+    public void APrecompiledScriptIsRefused()
+    {
+        byte[] chunk = Eval<byte[]>("string.dump(function() end)");
+        Assert.Contains("source text", Assert.Throws<LuaException>(() => lua.Compile(chunk, "dumped")).Message);
+    }
+
+    [Fact]
+    public void ABundleIsNotBelievedAboutTheSizeOfItsFiles()
+    {
+        byte[] file = new Packer.BundleWriter("empty").ToBytes();
+        int directory = file.AsSpan().IndexOf("PK\u0001\u0002"u8);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(directory + 24), 15 << 20);
+        Assert.InRange(Allocated(() => Bundle.OpenBytes(file, "boastful")), 0, 1 << 20);
+        ExpectError("too large");
+    }
+
+    [Fact]
+    public void APictureIsNotBelievedAboutItsSize()
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(8, 8);
+        byte[] file = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Jpeg, 50).ToArray();
+        int frame = file.AsSpan().IndexOf<byte>([0xFF, 0xC0]);
+        BinaryPrimitives.WriteInt32BigEndian(file.AsSpan(frame + 5), (8000 << 16) | 8000);
+        Assert.InRange(Allocated(() => Assert.Null(Texture2D.Decode(file))), 0, 1 << 20);
+    }
+
+    [Fact]
+    public void TheFirstWriteToAFolderSweepsUpAfterKilledProcesses()
+    {
+        string folder = Directory.CreateDirectory(Path.Combine(scratch, "store")).FullName;
+        File.WriteAllText(Path.Combine(folder, $".{int.MaxValue}.ofTheDead.writing"), "");
+        File.WriteAllText(Path.Combine(folder, ".1.ofTheLiving.writing"), "");
+        AtomicFile.Write(Path.Combine(folder, "file"), "");
+        Assert.Equal([".1.ofTheLiving.writing", "file"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+    }
+}
