@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Kestro.Tests;
 
-/// <summary>The entry point of the test assembly, for what needs a process of its own. The first argument names the program.</summary>
+/// <summary>The entry point of the test assembly, for what needs a process of its own.</summary>
 internal static class TestProgram
 {
     public static string file => Path.Combine(AppContext.BaseDirectory, "Kestro.Tests.dll");

@@ -78,7 +78,9 @@ public sealed class AppConfig : DataAsset
     }
 
     protected override string? FindMistake() =>
-        version == null || remotes == null || remotes.Contains(null!) || depends == null ? "a value is missing" : depends.FindMistake();
+        version == null || remotes == null || remotes.Contains(null!) || depends == null
+            ? "a value is missing"
+            : depends.FindMistake();
 
     private static string? ReadChannel()
     {

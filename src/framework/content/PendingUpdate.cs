@@ -30,5 +30,6 @@ internal static class PendingUpdate
     }
 
     /// <summary>Folders to look for content in, led by that of an update that could not be moved.</summary>
-    public static string[] Before(string[] folders) => Directory.Exists(folder) ? [.. folders.Prepend(folder).Distinct()] : folders;
+    public static string[] Before(string[] folders) =>
+        Directory.Exists(folder) ? [.. folders.Prepend(folder).Distinct()] : folders;
 }

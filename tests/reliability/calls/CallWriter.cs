@@ -110,8 +110,11 @@ internal sealed class CallWriter(Random random)
             return Pick(misfits);
         if (type.IsAssignableTo(typeof(Delegate)) || type == typeof(LuaFunction))
             return Choose("function() end", ["error", "function() return 1e9 end", "function() return ring end"]);
-        if ((type.GetElementType() ?? type.GenericTypeArguments.FirstOrDefault()) is { } item && type.IsAssignableTo(typeof(IEnumerable)))
+        if ((type.GetElementType() ?? type.GenericTypeArguments.FirstOrDefault()) is { } item
+            && type.IsAssignableTo(typeof(IEnumerable)))
+        {
             return $"{{ {string.Join(", ", Enumerable.Range(0, random.Next(5)).Select(_ => Fitting(item, style)))} }}";
+        }
         if (type.IsValueType && Parts(type) is { } parts)
             return $"import'{type.FullName}'({string.Join(", ", parts.Select(part => Fitting(part, style)))})";
         return $"{(style == Style.Mixed && random.Next(4) == 0 ? "dead" : "live")}'{type.FullName}'";

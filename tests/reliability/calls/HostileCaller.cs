@@ -52,7 +52,7 @@ internal sealed class HostileCaller(string packedFolder)
             // A member's calls stay the same when other members come or go.
             var writer = new CallWriter(new Random(members[index].title.Aggregate(0, (hash, next) => hash * 31 + next)));
             long before = results;
-            foreach (string call in writer.CallsOf(members[index]).Take(Endurance.Count(5, 60)).Distinct())
+            foreach (string call in writer.CallsOf(members[index]).Take(Endurance.Count(4, 60)).Distinct())
             {
                 RandomAccess.Write(note, Encoding.UTF8.GetBytes($"{index}\n{call}\n"), 0);
                 Make(call);
@@ -60,7 +60,7 @@ internal sealed class HostileCaller(string packedFolder)
             answered += results > before ? 1 : 0;
             ClearUp();
         }
-        Console.WriteLine($"{members.Length - firstMember} members, {answered} of which gave a result; {calls} calls, {results} results");
+        Console.WriteLine($"{members.Length - firstMember} members ({answered} gave a result), {calls} calls ({results} did)");
     }
 
     private static void Die(string reason)

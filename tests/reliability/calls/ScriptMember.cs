@@ -15,7 +15,7 @@ internal sealed record ScriptMember(Type owner, MemberInfo info, bool isStatic)
 
     public static Type[] types { get; } =
     [
-        .. Faces.types.Concat(new[] { typeof(EngineObject), typeof(LuaEntry) }.SelectMany(type => type.Assembly.GetExportedTypes()))
+        .. Faces.types.Concat(typeof(EngineObject).Assembly.ExportedTypes).Concat(typeof(LuaEntry).Assembly.ExportedTypes)
             .Where(type => !type.ContainsGenericParameters && !type.IsAssignableTo(typeof(Delegate)))
             .OrderBy(type => type.FullName, StringComparer.Ordinal),
     ];

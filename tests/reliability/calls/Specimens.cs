@@ -78,8 +78,8 @@ internal sealed class Specimens
             .Where(method => method.ReturnType == type && !method.IsGenericMethod);
         var maker = type.GetConstructors().Concat<MethodBase>(factories).FirstOrDefault(each =>
             each.GetParameters().All(part => part.ParameterType != type && !part.ParameterType.IsByRefLike));
-        object?[] arguments =
-            [.. maker?.GetParameters().Select(part => part.HasDefaultValue ? part.DefaultValue : Make(part.ParameterType, depth)) ?? []];
+        object?[] arguments = Array.ConvertAll(
+            maker?.GetParameters() ?? [], part => part.HasDefaultValue ? part.DefaultValue : Make(part.ParameterType, depth));
         return maker is ConstructorInfo constructor ? constructor.Invoke(arguments) : maker?.Invoke(null, arguments);
     }
 

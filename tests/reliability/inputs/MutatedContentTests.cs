@@ -4,7 +4,7 @@ using Kestro.Packer;
 
 namespace Kestro.Tests;
 
-/// <summary>What an update brings, taken from the sample. Most of it is packed after it was spoilt, to get past the checksums.</summary>
+/// <summary>What an update brings. Most of it is packed after it was spoilt, to get past the checksums.</summary>
 public sealed class MutatedContentTests : MutationTest
 {
     private const int MaxSoundBytes = 24 << 10;
@@ -23,7 +23,8 @@ public sealed class MutatedContentTests : MutationTest
     public void Bundles()
     {
         var kinds = OpenAssets(Furnished()).Where(asset => asset.entry.type != nameof(SceneObject))
-            .GroupBy(asset => asset.entry.decoder, (_, assets) => assets.OrderBy(asset => asset.bytes.Length).Take(8).ToList()).ToList();
+            .GroupBy(asset => asset.entry.decoder, (_, assets) => assets.OrderBy(asset => asset.bytes.Length).Take(8).ToList())
+            .ToList();
         Feed<NoException>(() => Spoil(mutator.Pick(mutator.Pick(kinds))), input => Load(input, _ => true), shortForm: 500);
     }
 

@@ -93,7 +93,12 @@ public sealed class MutatedMessageTests : MutationTest
     {
         var canvas = TestControls.NewCanvas();
         var area = new Rect(0, 0, 300, 200);
-        TextGraphic[] labels = [TestControls.Add<TText>(canvas, area), TestControls.Add<HyperlinkText>(canvas, area), TestControls.Add<UrlText>(canvas, area)];
+        TextGraphic[] labels =
+        [
+            TestControls.Add<TText>(canvas, area),
+            TestControls.Add<HyperlinkText>(canvas, area),
+            TestControls.Add<UrlText>(canvas, area),
+        ];
         var typewriter = TestControls.Add<TText>(canvas, area).sceneObject.AddComponent<TypewriterEffect>();
         ((TText)labels[0]).isWrapTailCut = true;
         ((HyperlinkText)labels[1]).is_Draw_UnderLine = true;

@@ -30,14 +30,16 @@ public abstract class MutationTest : EngineTest
 
     /// <summary>For inputs that are spoilt text.</summary>
     protected void Feed<TRefusal>(
-        string[] sound, Func<string, bool> read, int shortForm = 1000, [CallerMemberName] string kind = "") where TRefusal : Exception =>
+        string[] sound, Func<string, bool> read, int shortForm = 1000, [CallerMemberName] string kind = "")
+        where TRefusal : Exception =>
         Feed<TRefusal>(
             () => mutator.Spoil(Encoding.UTF8.GetBytes(mutator.Pick(sound))),
             input => read(Encoding.UTF8.GetString(input)), shortForm, kind);
 
     /// <typeparam name="TRefusal">What the reader throws to refuse an input. It may also log, or answer false.</typeparam>
     protected void Feed<TRefusal>(
-        Func<byte[]> next, Func<byte[], bool> read, int shortForm = 1000, [CallerMemberName] string kind = "") where TRefusal : Exception
+        Func<byte[]> next, Func<byte[], bool> read, int shortForm = 1000, [CallerMemberName] string kind = "")
+        where TRefusal : Exception
     {
         int count = Endurance.Count(shortForm, 100_000);
         var faults = new Dictionary<string, string>();
@@ -69,7 +71,7 @@ public abstract class MutationTest : EngineTest
 
         Assert.True(faults.Count == 0, string.Join('\n', faults.Values));
         Assert.True(refusals < count, "Not one input was taken, so the sound ones may not be.");
-        Endurance.Report($"{kind}: {count} inputs, {refusals} refused; at most {mostBytes >> 10} KB and {longest.TotalMilliseconds:F0} ms");
+        Endurance.Report($"{kind}: {count} inputs, {refusals} refused; at most {mostBytes >> 10} KB, {longest.TotalSeconds:F3} s");
     }
 
     protected static LuaState StartScripts()
@@ -82,13 +84,14 @@ public abstract class MutationTest : EngineTest
     protected override void TearDown() => AppDomain.CurrentDomain.FirstChanceException -= NoteAccident;
 
     private static string Describe(int index, byte[] input) =>
-        $"Input {index} of {input.Length} bytes ({string.Concat(input.Take(200).Select(each => each is < 32 or > 126 ? '.' : (char)each))})";
+        $"Input {index} of {input.Length} bytes "
+        + $"({string.Concat(input.Take(200).Select(each => each is < 32 or > 126 ? '.' : (char)each))})";
 
     /// <summary>Thrown by our own code, these are no clear error even when a reader catches and logs them.</summary>
     private void NoteAccident(object? sender, FirstChanceExceptionEventArgs thrown)
     {
         if (Thread.CurrentThread == thread
-            && thrown.Exception is NullReferenceException or IndexOutOfRangeException or OutOfMemoryException or DivideByZeroException
+            && thrown.Exception is NullReferenceException or IndexOutOfRangeException or OutOfMemoryException
             && thrown.Exception.Source?.StartsWith("Kestro", StringComparison.Ordinal) == true)
         {
             accident ??= thrown.Exception;

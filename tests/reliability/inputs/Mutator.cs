@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Kestro.Tests;
 
-/// <summary>Spoils sound inputs in the ways that trouble readers: wrong bytes, lengths and numbers, gaps, and deep nesting.</summary>
+/// <summary>Spoils sound inputs with what troubles readers: wrong bytes, lengths and numbers, gaps, and deep nesting.</summary>
 public sealed class Mutator(int seed)
 {
     private const int MaxRepeatedBytes = 16 << 10;
@@ -73,7 +73,8 @@ public sealed class Mutator(int seed)
             _ => Repeat(),
         };
 
-        byte[] Replace(int count, byte[] with) => [.. bytes.AsSpan(0, at), .. with, .. bytes.AsSpan(Math.Min(bytes.Length, at + count))];
+        byte[] Replace(int count, byte[] with) =>
+            [.. bytes.AsSpan(0, at), .. with, .. bytes.AsSpan(Math.Min(bytes.Length, at + count))];
 
         byte[] ReplaceDigit()
         {

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Kestro.Tests;
 
-/// <summary>A game whose every file names its version, a host for its updates, and a <see cref="StoringPlayer"/> to play it.</summary>
+/// <summary>A game whose every file names its version, a host for its updates, and a <see cref="StoringPlayer"/>.</summary>
 public abstract class StorageFaultTest : GameTest
 {
     protected const int Scripts = 30;
@@ -17,7 +17,9 @@ public abstract class StorageFaultTest : GameTest
         Write("scripts/launcher.lua", $$"""
             local versions = { AppConfig.instance.version }
             for i = 1, {{Scripts}} do table.insert(versions, (require("part" .. i))) end
-            Loader.LoadAsset("note", function(note) print("playing " .. note.text .. " " .. table.concat(versions, " ")) end, error)
+            Loader.LoadAsset("note", function(note)
+              print("playing " .. note.text .. " " .. table.concat(versions, " "))
+            end, error)
             """);
         WriteVersion();
         Pack();
@@ -70,7 +72,8 @@ public abstract class StorageFaultTest : GameTest
             if (line.Split(' ') is [var first, .. var rest] && first == word)
                 return rest;
         }
-        throw new EndOfStreamException($"The player never said \"{word}\":\n{string.Join('\n', said)}{player.StandardError.ReadToEnd()}");
+        throw new EndOfStreamException(
+            $"The player never said \"{word}\":\n{string.Join('\n', said)}{player.StandardError.ReadToEnd()}");
     }
 
     protected void KillWithin(int microseconds)

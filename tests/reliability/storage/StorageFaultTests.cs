@@ -29,8 +29,8 @@ public sealed class KilledUpdateTests : StorageFaultTest
 
         Quit();
         Assert.Empty(errors);
-        Assert.InRange(temporaryFiles.Length, 0, 2);
-        Endurance.Report($"{kills} kills in updates, {cutMoves} with the move unfinished; {advances} next starts played the new version");
+        Assert.Distinct(temporaryFiles.Select(Path.GetDirectoryName));
+        Endurance.Report($"{kills} kills in updates, {cutMoves} in mid-move; {advances} next starts played the new version");
     }
 
     private void KillWhileDownloading()

@@ -59,7 +59,7 @@ public abstract class Texture : EngineObject
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newWidth);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newHeight);
         if (Math.Max(newWidth, newHeight) > LargestSide)
-            throw new ArgumentException($"A texture of {newWidth} by {newHeight} is too large: no side may exceed {LargestSide}.");
+            throw new ArgumentException($"A texture of {newWidth} by {newHeight} is too large: {LargestSide} is the most.");
         (width, height) = (newWidth, newHeight);
         ReleaseDeviceCopy();
     }
