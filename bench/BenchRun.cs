@@ -25,6 +25,14 @@ public sealed class BenchRun : IDisposable
 
     public static void Frame() => GameLoop.Step(1 / 60f);
 
+    /// <summary>The seconds that some work takes, once.</summary>
+    public static double Timed(Action work)
+    {
+        var start = Stopwatch.GetTimestamp();
+        work();
+        return (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency;
+    }
+
     /// <summary>The median time of some work, in seconds, once the runtime has optimised it.</summary>
     public static double Seconds(Action work)
     {
@@ -39,6 +47,13 @@ public sealed class BenchRun : IDisposable
         return Median(() => Timed(work) / Timed(baseline));
     }
 
+    /// <summary>The median of each of several measurements, which take turns.</summary>
+    public static double[] Medians(int rounds, params Func<double>[] measures)
+    {
+        var results = Enumerable.Range(0, rounds).Select(_ => Array.ConvertAll(measures, measure => measure())).ToList();
+        return [.. measures.Select((_, i) => results.Select(round => round[i]).Order().ElementAt(rounds / 2))];
+    }
+
     /// <summary>The managed bytes that some work allocates on this thread, on average, once warm.</summary>
     public static double Bytes(Action work)
     {
@@ -50,22 +65,24 @@ public sealed class BenchRun : IDisposable
     }
 
     /// <summary>Prints a row. A value over <paramref name="limit"/> is marked, and fails the command.</summary>
-    public void Report(string work, double value, string unit, double? limit = null)
+    /// <param name="aim">What the value should come down to, beyond what it must.</param>
+    public void Report(string work, double value, string unit, double? limit = null, double? aim = null)
     {
         var isMissed = limit != null && !(value <= limit);
         hasMissed |= isMissed;
-        PrintRow(work, $"{value:0.##} {unit}", $"{limit:0.##}{(isMissed ? " MISSED" : "")}");
+        PrintRow(work, $"{value:0.##} {unit}", $"{limit:0.##}{(isMissed ? " MISSED" : "")}", $"{aim:0.##}");
     }
 
     public void Dispose() => Directory.Delete(scratch, recursive: true);
 
     internal static void PrintHeader()
     {
-        PrintRow("work", "measured", "at most");
-        PrintRow("---", "---", "---");
+        PrintRow("work", "measured", "must", "aim");
+        PrintRow("---", "---", "---", "---");
     }
 
-    private static void PrintRow(string work, string value, string limit) => Console.WriteLine($"| {work,-80} | {value,-18} | {limit,-11} |");
+    private static void PrintRow(string work, string value, string limit, string aim) =>
+        Console.WriteLine($"| {work,-80} | {value,-18} | {limit,-11} | {aim,-4} |");
 
     private static void WarmUp(Action work)
     {
@@ -73,12 +90,5 @@ public sealed class BenchRun : IDisposable
             work();
     }
 
-    private static double Timed(Action work)
-    {
-        var start = Stopwatch.GetTimestamp();
-        work();
-        return (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency;
-    }
-
-    private static double Median(Func<double> measure) => Enumerable.Range(0, Rounds).Select(_ => measure()).Order().ElementAt(Rounds / 2);
+    private static double Median(Func<double> measure) => Medians(Rounds, measure)[0];
 }

@@ -20,16 +20,16 @@ public sealed class ScriptBenchmark : IBenchmark
 
         run.Report("Lua: local t = { i }", BenchRun.Seconds(Loop(lua, "local t = { i }")) / Calls * 1e9, "ns");
 
-        (string statement, double? limit)[] crossings =
+        (string statement, double? limit, double? aim)[] crossings =
         [
-            ("LuaHelper.BitAND(i, 3)", 4),
-            ("transform.localPosition = v", 12),
-            ("v = transform.localPosition + v", null),
+            ("LuaHelper.BitAND(i, 3)", 4, 2),
+            ("transform.localPosition = v", 12, 6),
+            ("v = transform.localPosition + v", null, null),
         ];
-        foreach (var (statement, limit) in crossings)
+        foreach (var (statement, limit, aim) in crossings)
         {
             Action work = Loop(lua, statement);
-            run.Report($"Lua: {statement}", BenchRun.Ratio(work, baseline), "x math.max", limit);
+            run.Report($"Lua: {statement}", BenchRun.Ratio(work, baseline), "x math.max", limit, aim);
             run.Report($"Lua: {statement}, allocated", BenchRun.Bytes(work) / Calls, "B", 0);
         }
 

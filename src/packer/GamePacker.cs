@@ -9,6 +9,8 @@ public static class GamePacker
 {
     private const string stampName = ".stamp";
 
+    internal static readonly string[] sourceFolders = ["scripts", "content", "resources", "data"];
+
     /// <summary>Whether the folder is a packed game already.</summary>
     public static bool IsPacked(string folder) =>
         File.Exists(Path.Combine(folder, GameSettings.fileName)) && File.Exists(Path.Combine(folder, Resources.file));
@@ -53,7 +55,7 @@ public static class GamePacker
     }
 
     private static IEnumerable<FileInfo> Inputs(string game) =>
-        PackRun.sourceFolders.SelectMany(folder => SourceFile.List(Path.Combine(game, folder)))
+        sourceFolders.SelectMany(folder => SourceFile.List(Path.Combine(game, folder)))
             .Concat(new DirectoryInfo(AppContext.BaseDirectory).EnumerateFiles("Kestro*.dll"))
             .Append(new FileInfo(Path.Combine(game, GameFile.fileName)));
 

@@ -7,8 +7,6 @@ namespace Kestro.Packer;
 /// <summary>One pack of one game, step by step.</summary>
 internal sealed class PackRun
 {
-    public static readonly string[] sourceFolders = ["scripts", "content", "resources", "data"];
-
     private const string launcherPath = "scripts/launcher.lua";
     private const string macroPath = "scripts/macro.lua";
     private const int maxFileName = 200;
@@ -34,7 +32,7 @@ internal sealed class PackRun
         }
 
         string inside = Path.GetRelativePath(folder, outputFolder).Split(Path.DirectorySeparatorChar)[0];
-        if (inside == "." || sourceFolders.Contains(inside))
+        if (inside == "." || GamePacker.sourceFolders.Contains(inside))
             throw new ContentException($"{outputFolder} cannot take the packed game: it holds the game's own files");
 
         this.folder = folder;

@@ -8,6 +8,7 @@ namespace Kestro.Desktop;
 internal unsafe class GlTexture : GlResource
 {
     private const TextureTarget Kind = TextureTarget.Texture2D;
+    private const int StripBytes = 256 << 10;
 
     private readonly bool mipmaps;
     private (TextureFilter, TextureWrap)? sampling;
@@ -61,7 +62,22 @@ internal unsafe class GlTexture : GlResource
         gl.TexParameter(Kind, TextureParameterName.TextureWrapT, (int)wrap);
     }
 
+    /// <summary>Goes strip by strip, so that a large picture needs no second copy of itself in memory.</summary>
     public void Upload(Texture2D texture, PixelArea area)
+    {
+        int rows = Math.Max(1, StripBytes / (area.width * texture.bytesPerPixel));
+        for (int y = 0; y < area.height; y += rows)
+            UploadStrip(texture, area with { y = area.y + y, height = Math.Min(rows, area.height - y) });
+        if (mipmaps)
+            gl.GenerateMipmap(Kind);
+    }
+
+    public override void Delete() => gl.DeleteTexture(name);
+
+    private static PixelFormat LayoutOf(TextureFormat format) =>
+        format == TextureFormat.Alpha ? PixelFormat.Red : PixelFormat.Rgba;
+
+    private void UploadStrip(Texture2D texture, PixelArea area)
     {
         int pixel = texture.bytesPerPixel;
         int row = area.width * pixel;
@@ -76,12 +92,5 @@ internal unsafe class GlTexture : GlResource
             gl.TexSubImage2D(Kind, 0, area.x, area.y, (uint)area.width, (uint)area.height, layout, PixelType.UnsignedByte, bytes);
         }
         ArrayPool<byte>.Shared.Return(staging);
-        if (mipmaps)
-            gl.GenerateMipmap(Kind);
     }
-
-    public override void Delete() => gl.DeleteTexture(name);
-
-    private static PixelFormat LayoutOf(TextureFormat format) =>
-        format == TextureFormat.Alpha ? PixelFormat.Red : PixelFormat.Rgba;
 }

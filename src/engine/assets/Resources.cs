@@ -29,9 +29,19 @@ public static class Resources
         scene.Populate();
     });
 
-    internal static Bundle? bundle => field ??= Open(file);
+    internal static Bundle? bundle { get => field ??= Open(Application.resourceFolder, file); private set; }
 
-    private static Bundle? scripts => field ??= Open(scriptsFile);
+    private static Bundle? scripts => field ??= Open(Application.resourceFolder, scriptsFile);
+
+    /// <summary>
+    /// Opens the resources in a folder and loads one picture on another thread. Nothing may use a bundle until that is done.
+    /// </summary>
+    [NotScriptable]
+    public static Task ReadAhead(string folder, string picture) => Task.Run(() =>
+    {
+        var opened = bundle = Open(folder, file);
+        opened?.LoadAsset<Texture2D>(picture);
+    });
 
     [NotScriptable]
     public static T? Load<T>(string name) where T : EngineObject => (T?)Load(name, typeof(T));
@@ -58,6 +68,6 @@ public static class Resources
         ];
     }
 
-    private static Bundle? Open(string name) =>
-        Path.Combine(Application.resourceFolder, name) is var path && File.Exists(path) ? Bundle.Open(path) : null;
+    private static Bundle? Open(string folder, string name) =>
+        Path.Combine(folder, name) is var path && File.Exists(path) ? Bundle.Open(path) : null;
 }

@@ -20,6 +20,11 @@ public sealed class PackedGame
     public GameSettings settings { get; }
 
     /// <summary>
+    /// Decodes the splash on another thread, for a host that has a window to open meanwhile. Wait for it before the start.
+    /// </summary>
+    public Task ReadAhead() => Resources.ReadAhead(folder, KestroSDKUI.SplashName);
+
+    /// <summary>
     /// Starts the engine on the calling thread and loads the first scene. The host then steps <see cref="GameLoop"/>,
     /// whose first frame runs the boot, and shuts it down at the end.
     /// </summary>

@@ -7,8 +7,9 @@ namespace Kestro;
 [Scriptable]
 public sealed class KestroSDKUI : Component
 {
+    internal const string SplashName = "static_splash_bg";
+
     private const string TemplateName = "KestroSDKUI";
-    private const string SplashName = "static_splash_bg";
     private const float NotchInset = 60;
     private const float AlertWidth = 600;
     private const float MinAlertHeight = 400;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Kestro.Engine;
@@ -8,14 +9,16 @@ internal static class ImageCodec
     /// <summary>One bit a pixel, deflated as far as it goes.</summary>
     private const int MostPixelsPerByte = 8 * 1032;
 
-    // A few bytes of header can claim a size that would exhaust memory.
-    public static unsafe Color32[]? Decode(ReadOnlySpan<byte> file, out int width, out int height)
+    /// <summary>The pixels, four bytes each; null when the file holds no picture.</summary>
+    public static unsafe byte[]? Decode(ReadOnlySpan<byte> file, out int width, out int height)
     {
         (width, height) = (0, 0);
         if (file.IsEmpty)
             return null;
         using SKData data = SKData.CreateCopy(file);
         using SKCodec? codec = SKCodec.Create(data);
+
+        // A few bytes of header can claim a size that would exhaust memory.
         if (codec is null || Math.Max(codec.Info.Width, codec.Info.Height) > Texture.LargestSide)
             return null;
 
@@ -24,13 +27,13 @@ internal static class ImageCodec
             return null;
 
         (width, height) = (codec.Info.Width, codec.Info.Height);
-        var pixels = new Color32[width * height];
-        fixed (Color32* first = pixels)
+        var pixels = new byte[width * height * sizeof(Color32)];
+        fixed (byte* first = pixels)
         {
             if (codec.GetPixels(Layout(width, height), (nint)first) != SKCodecResult.Success)
                 return null;
         }
-        FlipRows(pixels, width, height);
+        FlipRows(MemoryMarshal.Cast<byte, Color32>(pixels.AsSpan()), width, height);
         return pixels;
     }
 

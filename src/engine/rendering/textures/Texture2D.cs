@@ -135,8 +135,15 @@ public sealed class Texture2D : Texture
     {
         if (ImageCodec.Decode(file, out int newWidth, out int newHeight) is not { } pixels)
             return false;
+        if (format == TextureFormat.Rgba)
+        {
+            SetSize(newWidth, newHeight);
+            (data, changed) = (pixels, whole);
+            return true;
+        }
+
         Reset(newWidth, newHeight);
-        SetPixels(pixels);
+        SetPixels(MemoryMarshal.Cast<byte, Color32>(pixels.AsSpan()));
         return true;
     }
 

@@ -1,0 +1,3 @@
+function love.draw()
+  love.event.quit()
+end
