@@ -23,6 +23,12 @@ local function selectTab(name) return function() home.select(require("tabs." .. 
 local function open(name) return function() pages.open(require("pages." .. name)) end end
 local function close(name) return function() pages.close(require("pages." .. name)) end end
 
+-- The hero's tale is typed out before the page comes to rest.
+local function openHero()
+  require("pages.hero").open(2)
+  wait(300)
+end
+
 local function openCity() require("pages.city").open(require("game.world").cities[2], waitFor("MapTab")) end
 
 -- In the order of the visit. "shows" names an object of the screen. "kind" is "2D" unless it says "3D" or "dragged".
@@ -33,7 +39,7 @@ local SCREENS = {
   { name = "invitation", shows = "InvitationPopup", enter = open "invitation", leave = close "invitation" },
   { name = "settings", shows = "SettingsPopup", enter = open "settings", leave = close "settings" },
   { name = "heroes", shows = "HeroesTab", enter = selectTab "heroes" },
-  { name = "hero", shows = "HeroPopup", enter = function() require("pages.hero").open(2) end, leave = close "hero" },
+  { name = "hero", shows = "HeroPopup", enter = openHero, leave = close "hero" },
   { name = "quests", shows = "QuestsTab", enter = selectTab "quests" },
   { name = "map", shows = "MapTab", enter = selectTab "map" },
   { name = "map while it pans", shows = "MapTab", kind = "dragged" },

@@ -6,50 +6,49 @@ namespace Kestro.Cli;
 /// <summary>Wires the packer, the desktop host and the framework together to play one game.</summary>
 internal static class Player
 {
-    private static string cacheFolder => UserFolder("XDG_CACHE_HOME", ".cache");
-
     /// <param name="folder">A game's sources or a packed game; null for the sample, with its servers.</param>
     public static void Play(string? folder, string? writableFolder, HostOptions options)
     {
-        var game = new PackedGame(Packed(folder ?? SampleGame()));
-        writableFolder ??= Path.Combine(UserFolder("XDG_DATA_HOME", ".local/share"), game.settings.id);
+        // A game's sources are packed into the user's cache, so that running it leaves its folder as it was.
+        var source = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder ?? SampleGame()));
+        var cached = Path.Combine(UserFolder("XDG_CACHE_HOME", ".cache"), $"{Path.GetFileName(source)}-{HashOf(source):x16}");
 
-        // Opening the window is the longest step of a start, so other cores decode and compile meanwhile.
-        using var profile = new StartupProfile(Path.Combine(cacheFolder, "startup", $"{game.settings.id}.profile"));
-        using var host = Meanwhile(game.ReadAhead(), () => new DesktopHost(options with { title = game.settings.name }));
+        // Loading the graphics driver is the longest step of a start, so other cores check, decode and compile meanwhile.
+        using var profile = new StartupProfile(cached + ".profile");
+        var opening = Task.Run(() => OpenIfPacked(source, cached));
+        using var driver = new VideoDriver(options.headless);
+        driver.LoadOpenGL();
+        var game = opening.GetAwaiter().GetResult();
+
+        // The record of a run that packs would have every later one load the importers.
+        profile.isWorthKeeping = game != null;
+        if (game == null)
+        {
+            // While the driver runs, Ctrl+C only posts an event.
+            driver.Dispose();
+            GamePacker.PackIfChanged(source, cached, Console.Error.WriteLine);
+            game = new PackedGame(cached);
+        }
+
+        writableFolder ??= Path.Combine(UserFolder("XDG_DATA_HOME", ".local/share"), game.settings.id);
+        using var host = new DesktopHost(options with { title = game.settings.name });
         using var servers = folder == null ? new SampleServers(writableFolder, Path.Combine(game.folder, "616e64726f6964")) : null;
         game = servers?.PointHere(game) ?? game;
         game.Start(writableFolder, DesktopPlatform.CreateServices());
         host.Run();
     }
 
-    /// <summary>Waits for the background work even after a failure, so that the process does not end in the middle of it.</summary>
-    private static T Meanwhile<T>(Task background, Func<T> work)
-    {
-        try
-        {
-            return work();
-        }
-        finally
-        {
-            background.GetAwaiter().GetResult();
-        }
-    }
-
     private static string SampleGame() => Environment.GetEnvironmentVariable("KESTRO_SAMPLE") is { } sample
         ? Path.Combine(sample, "game")
         : throw new IOException("Name the game to run; only the kestro script knows where the sample is.");
 
-    /// <summary>A game's sources are packed into the user's cache, so that running it leaves its folder as it was.</summary>
-    private static string Packed(string folder)
+    /// <summary>Null when the game has to be packed first, which is work for the main thread.</summary>
+    private static PackedGame? OpenIfPacked(string source, string cached)
     {
-        if (GamePacker.IsPacked(folder))
-            return folder;
-
-        var source = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
-        var output = Path.Combine(cacheFolder, $"{Path.GetFileName(source)}-{HashOf(source):x16}");
-        GamePacker.PackIfChanged(source, output, Console.Error.WriteLine);
-        return output;
+        var folder = GamePacker.IsPacked(source) ? source : GamePacker.IsUpToDate(source, cached) ? cached : null;
+        var game = folder == null ? null : new PackedGame(folder);
+        game?.ReadAhead();
+        return game;
     }
 
     /// <summary>FNV-1a, since a cryptographic hash would have every start load OpenSSL.</summary>

@@ -26,11 +26,15 @@ internal sealed class StartupProfile : IDisposable
         });
     }
 
+    /// <summary>Whether this run's record is to replace the last.</summary>
+    public bool isWorthKeeping { get; set; }
+
     public void Dispose() => Try(() =>
     {
         ProfileOptimization.StartProfile(null);
-        if (File.Exists(own))
+        if (isWorthKeeping && File.Exists(own))
             File.Move(own, shared, overwrite: true);
+        File.Delete(own);
     });
 
     private static void Try(Action work)

@@ -30,19 +30,24 @@ public static class GamePacker
     /// </summary>
     public static string[] PackIfChanged(string game, string output, Action<string>? progress = null) => Explained(() =>
     {
-        string stampPath = Path.Combine(output, stampName);
-
         // Taken first, so that a file which is saved during the pack counts as changed the next time.
         string inputs = Stamp(Inputs(game));
-        if (File.Exists(stampPath) && File.ReadAllText(stampPath) == inputs + Stamp(SourceFile.List(output)))
+        if (IsStamped(output, inputs))
             return [];
 
         string[] changed = Pack(game, output, progress);
-        AtomicFile.Write(stampPath, inputs + Stamp(SourceFile.List(output)));
+        AtomicFile.Write(Path.Combine(output, stampName), inputs + Stamp(SourceFile.List(output)));
         return changed;
     });
 
-    private static string[] Explained(Func<string[]> pack)
+    /// <summary>Whether <see cref="PackIfChanged"/> has nothing to do. Any thread may ask.</summary>
+    public static bool IsUpToDate(string game, string output) => Explained(() => IsStamped(output, Stamp(Inputs(game))));
+
+    private static bool IsStamped(string output, string inputs) =>
+        Path.Combine(output, stampName) is var path && File.Exists(path)
+        && File.ReadAllText(path) == inputs + Stamp(SourceFile.List(output));
+
+    private static T Explained<T>(Func<T> pack)
     {
         try
         {

@@ -18,6 +18,7 @@ internal unsafe class GlTexture : GlResource
     {
         texture.TakeChanges();
         Upload(texture, new PixelArea(0, 0, texture.width, texture.height));
+        texture.DropPixels();
     }
 
     protected GlTexture(GlContext context, int width, int height, TextureFormat format, bool mipmaps) : base(context)

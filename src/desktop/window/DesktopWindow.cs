@@ -12,7 +12,7 @@ public sealed class WindowException(string message) : Exception(message);
 public sealed unsafe class DesktopWindow : IDisposable
 {
     private readonly SDL_GLContextState* context;
-    private bool hasVideo;
+    private readonly VideoDriver video;
 
     /// <param name="width">In the desktop's units, of which each is several pixels on a high-density display.</param>
     /// <param name="headless">Draws off screen, and needs no display.</param>
@@ -20,7 +20,9 @@ public sealed unsafe class DesktopWindow : IDisposable
     public DesktopWindow(string title, int width, int height, bool headless = false)
     {
         isHeadless = headless;
-        StartVideo();
+        video = new VideoDriver(headless);
+        if (video.problem != null)
+            throw Failure(video.problem);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
@@ -80,32 +82,14 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     public void Dispose()
     {
-        if (!hasVideo)
+        if (!video.isRunning)
             return;
         if (context is not null)
             SDL_GL_DestroyContext(context);
         if (handle is not null)
             SDL_DestroyWindow(handle);
-        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
         handle = null;
-        hasVideo = false;
-    }
-
-    private void StartVideo()
-    {
-        if (isHeadless)
-            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen"u8, SDL_HintPriority.SDL_HINT_OVERRIDE);
-
-        // Input fields draw the text that is being composed themselves.
-        SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition"u8);
-        hasVideo = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
-        SDL_ResetHint(SDL_HINT_VIDEO_DRIVER);
-        if (isHeadless && !hasVideo)
-            throw Failure($"Drawing off screen is not available: {SDL_GetError()}");
-
-        // Without a display SDL may fall back on a driver that shows nothing.
-        if (!isHeadless && (!hasVideo || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev"))
-            throw Failure("There is no display to open a window on; use --headless to run without one.");
+        video.Dispose();
     }
 
     private WindowException Failure(string message)

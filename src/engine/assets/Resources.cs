@@ -33,15 +33,13 @@ public static class Resources
 
     private static Bundle? scripts => field ??= Open(Application.resourceFolder, scriptsFile);
 
-    /// <summary>
-    /// Opens the resources in a folder and loads one picture on another thread. Nothing may use a bundle until that is done.
-    /// </summary>
+    /// <summary>Opens the resources in a folder and loads one picture. Any one thread may, before the engine starts.</summary>
     [NotScriptable]
-    public static Task ReadAhead(string folder, string picture) => Task.Run(() =>
+    public static void ReadAhead(string folder, string picture)
     {
         var opened = bundle = Open(folder, file);
         opened?.LoadAsset<Texture2D>(picture);
-    });
+    }
 
     [NotScriptable]
     public static T? Load<T>(string name) where T : EngineObject => (T?)Load(name, typeof(T));

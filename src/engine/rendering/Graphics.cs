@@ -30,6 +30,7 @@ public static class Graphics
         device.Clear(new Color(0, 0, 0, 1), depth: Camera.all.Count > 0);
         Camera.RenderAll();
         overlays.Draw(null);
+        DroppedPixels.ReturnWhenMany();
     }
 
     public static void SetView(in RenderView view)

@@ -19,10 +19,8 @@ public sealed class PackedGame
 
     public GameSettings settings { get; }
 
-    /// <summary>
-    /// Decodes the splash on another thread, for a host that has a window to open meanwhile. Wait for it before the start.
-    /// </summary>
-    public Task ReadAhead() => Resources.ReadAhead(folder, KestroSDKUI.SplashName);
+    /// <summary>Decodes the splash, for a host that has a thread to spare before the start. It must be done by then.</summary>
+    public void ReadAhead() => Resources.ReadAhead(folder, KestroSDKUI.SplashName);
 
     /// <summary>
     /// Starts the engine on the calling thread and loads the first scene. The host then steps <see cref="GameLoop"/>,

@@ -4,13 +4,18 @@ namespace Kestro.Engine;
 
 /// <summary>
 /// A texture whose pixels are kept in memory, bottom row first and with straight alpha. Any thread may make and fill one
-/// that is not yet being drawn; what changed goes to the device at the next draw.
+/// that is not yet being drawn; what changed goes to the device at the next draw. One that came from a file keeps only the file
+/// once the device has it, until its pixels are asked for.
 /// </summary>
 [Scriptable]
 public sealed class Texture2D : Texture
 {
     [Authored]
-    private byte[] data = [];
+    private byte[]? decoded;
+
+    /// <summary>The picture file that the pixels came from, for as long as they are unchanged.</summary>
+    [Authored]
+    private byte[]? source;
     private PixelArea changed;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba, bool mipmaps = false)
@@ -38,6 +43,8 @@ public sealed class Texture2D : Texture
     [NotScriptable]
     public ReadOnlySpan<byte> rawPixels => data;
 
+    private byte[] data => decoded ??= ImageCodec.Decode(source, out _, out _) ?? [];
+
     private PixelArea whole => new(0, 0, width, height);
 
     /// <summary>Makes a texture from a PNG or JPEG file's bytes; null if they hold no picture.</summary>
@@ -57,7 +64,7 @@ public sealed class Texture2D : Texture
     public void Reset(int width, int height)
     {
         SetSize(width, height);
-        data = new byte[checked(width * height * bytesPerPixel)];
+        (decoded, source) = (new byte[checked(width * height * bytesPerPixel)], null);
         if (format == TextureFormat.Rgb)
             MemoryMarshal.Cast<byte, Color32>(data.AsSpan()).Fill(new Color32(0, 0, 0, 255));
     }
@@ -124,6 +131,16 @@ public sealed class Texture2D : Texture
         return area;
     }
 
+    /// <summary>For the graphics device, once it holds the whole picture: lets go of pixels that can be decoded again.</summary>
+    [NotScriptable]
+    public void DropPixels()
+    {
+        if (source is null || decoded is null)
+            return;
+        DroppedPixels.Add(decoded.Length);
+        decoded = null;
+    }
+
     private static Texture2D Solid(string name, Color32 color)
     {
         var texture = new Texture2D(1, 1) { name = name };
@@ -138,7 +155,7 @@ public sealed class Texture2D : Texture
         if (format == TextureFormat.Rgba)
         {
             SetSize(newWidth, newHeight);
-            (data, changed) = (pixels, whole);
+            (decoded, source, changed) = (pixels, file.ToArray(), whole);
             return true;
         }
 
@@ -171,6 +188,7 @@ public sealed class Texture2D : Texture
         if (!area.FitsIn(width, height))
             throw new ArgumentOutOfRangeException(nameof(area), "The area lies outside the texture.");
         ArgumentOutOfRangeException.ThrowIfLessThan(pixelCount, area.width * area.height);
+        (decoded, source) = (data, null);
         if (!area.isEmpty)
             changed = changed.Union(area);
     }
