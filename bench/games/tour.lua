@@ -31,6 +31,11 @@ end
 
 local function openCity() require("pages.city").open(require("game.world").cities[2], waitFor("MapTab")) end
 
+local function openBattle()
+  require("pages.battle").open({ level = 1, city = "Millbrook", garrison = 400, onVictory = function() return "" end })
+  wait(60)
+end
+
 -- In the order of the visit. "shows" names an object of the screen. "kind" is "2D" unless it says "3D" or "dragged".
 local SCREENS = {
   { name = "consent", shows = "Welcome", leave = function() click("Welcome/Body/AcceptAll") end },
@@ -44,7 +49,8 @@ local SCREENS = {
   { name = "map", shows = "MapTab", enter = selectTab "map" },
   { name = "map while it pans", shows = "MapTab", kind = "dragged" },
   { name = "city", shows = "CityPage", enter = openCity, leave = close "city" },
-  { name = "dialog", shows = "Dialog", enter = require("ui.dialog").askToQuit },
+  { name = "dialog", shows = "Dialog", enter = require("ui.dialog").askToQuit, leave = function() click("Cancel") end },
+  { name = "battle", shows = "BattlePage", kind = "3D", enter = openBattle },
 }
 
 local tour = coroutine.create(function()
