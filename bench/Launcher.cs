@@ -27,17 +27,17 @@ internal sealed class Launcher : IDisposable
     /// <summary>Runs a program to its end, and answers its standard output.</summary>
     public string Run(string program, params string[] arguments) => Run(program, arguments, whileRunning: null);
 
-    /// <summary>Runs a program to its end, and answers the most MiB that its process had resident.</summary>
-    public double PeakMemory(string program, params string[] arguments)
+    /// <summary>Runs a program to its end, and answers the most MiB that its process had resident, and its output.</summary>
+    public (double peak, string output) PeakMemory(string program, params string[] arguments)
     {
         long peak = 0;
-        Run(program, arguments, whileRunning: process =>
+        string output = Run(program, arguments, whileRunning: process =>
         {
             // The kernel keeps the peak, but only for as long as the process lives.
             while (!process.WaitForExit(1))
                 peak = Math.Max(peak, PeakOf(process));
         });
-        return peak / (double)(1 << 20);
+        return (peak / (double)(1 << 20), output);
     }
 
     public void Dispose()

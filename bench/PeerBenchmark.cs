@@ -24,7 +24,7 @@ public sealed class PeerBenchmark : IBenchmark
             () => FrameTime(launcher.Run(Peer, "bench/peer/sprites")));
         Compare(run, "a frame of 2,000 sprites moved from Lua", "ms", frames, 2, 1);
 
-        double[] peaks = [SamplePeak(launcher, run.scratch), launcher.PeakMemory(Peer, "bench/peer/empty")];
+        double[] peaks = [SamplePeak(launcher, run.scratch), launcher.PeakMemory(Peer, "bench/peer/empty").peak];
         Compare(run, "peak memory of the sample's tour, and of an empty game", "MiB", peaks, 2.5, 1.5);
     }
 
@@ -37,8 +37,11 @@ public sealed class PeerBenchmark : IBenchmark
         // The kestro script would name the sample itself, which has no tour.
         launcher.environment["KESTRO_SAMPLE"] = Path.GetDirectoryName(SampleTour.CopySample(scratch))!;
         string[] play = ["artifacts/app/Kestro.Cli.dll", "run"];
+
+        // The packer's memory is not the game's.
         launcher.Run("dotnet", [.. play, "--frames", "1"]);
-        return launcher.PeakMemory("dotnet", play);
+        var (peak, output) = launcher.PeakMemory("dotnet", play);
+        return output.Contains("tour\tfailed") ? throw new InvalidOperationException(output) : peak;
     }
 
     private static void Compare(BenchRun run, string work, string unit, double[] oursAndPeers, double limit, double aim)
