@@ -4,6 +4,7 @@
 --   kind = "button"   text() gives the button's label, and is asked again after every onClick()
 
 local analytics = require "services.analytics"
+local patterns = require "ui.patterns"
 local quality = require "services.quality"
 
 -- The audio manager keeps its two volumes on the device.
@@ -54,11 +55,7 @@ end
 
 function settings.build(view)
   for _, row in ipairs(ROWS) do
-    local pattern = view:Get(row.kind)
-    local copy = Object.Instantiate(pattern, pattern.transform.parent)
-    local parts = copy:GetComponent(ReferObjects)
-    copy.name = row.name
-    copy:SetActive(true)
+    local parts = patterns.copy(view:Get(row.kind), row.name):GetComponent(ReferObjects)
     parts:Get("label").text = row.label
     setUp[row.kind](parts:Get(row.kind), row)
   end

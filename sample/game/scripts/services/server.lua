@@ -50,16 +50,15 @@ local function logIn()
   end)
 end
 
--- Close would move on to the next host of a link that is still connecting, and leave its events to be taken for the next
--- link's. Connecting to nobody ends the link for good, and SingtonInit empties the queues.
-local function dropLink()
+-- Not net:Close(), which moves a link that is still connecting on to its next host.
+local function goOffline()
   state, awaited = "offline", {}
-  net:Connect({}, 0, false)
-  net:SingtonInit()
+  net:Connect({}, 0, false) -- with no hosts, this only ends the link
+  net:SingtonInit()         -- discards its events and messages, which would be taken for the next link's
 end
 
 local function lose()
-  dropLink()
+  goOffline()
   callbacks.onLost()
 end
 
@@ -92,7 +91,7 @@ function server.connect(gameHosts, gamePort, gameCallbacks)
 end
 
 function server.retry()
-  dropLink()
+  goOffline()
   state, quietSince = "connecting", os.time()
   net:Connect(hosts, port, true)
 end

@@ -6,6 +6,7 @@
 
 local army = require "game.army"
 local format = require "ui.format"
+local patterns = require "ui.patterns"
 local player = require "game.player"
 local remote = require "services.remote"
 
@@ -45,12 +46,8 @@ end
 
 function keep.build(newView)
   view = newView
-  local pattern = view:Get("card")
   for index, card in ipairs(CARDS) do
-    local copy = Object.Instantiate(pattern, pattern.transform.parent)
-    copy.name = card.name
-    copy:SetActive(true)
-    cardParts[index] = copy:GetComponent(ReferObjects)
+    cardParts[index] = patterns.copy(view:Get("card"), card.name):GetComponent(ReferObjects)
     cardParts[index]:Get("button").onClick:AddListener(card.onClick)
   end
   player.listen(view, refresh)

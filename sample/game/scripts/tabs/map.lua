@@ -3,6 +3,7 @@
 local campaign = require "map.campaign"
 local cityPage = require "pages.city"
 local pages = require "ui.pages"
+local patterns = require "ui.patterns"
 local player = require "game.player"
 local rival = require "map.rival"
 local sound = require "ui.sound"
@@ -18,20 +19,13 @@ local view, map
 local markers = {} -- by city
 local isCentred = false
 
-local function copyOf(pattern, name)
-  local copy = Object.Instantiate(pattern, pattern.transform.parent)
-  copy.name = name
-  copy:SetActive(true)
-  return copy
-end
-
 local function addRoad(road)
-  local ribbon = copyOf(view:Get("road"), road.from.name .. road.to.name):GetComponent(MapRoadBezier)
+  local ribbon = patterns.copy(view:Get("road"), road.from.name .. road.to.name):GetComponent(MapRoadBezier)
   ribbon.p1, ribbon.p2, ribbon.p3, ribbon.p4 = unpack(road)
 end
 
 local function addCity(city)
-  local marker = copyOf(view:Get("city"), city.name):GetComponent(ReferObjects)
+  local marker = patterns.copy(view:Get("city"), city.name):GetComponent(ReferObjects)
   marker.transform.localPosition = city.position
   marker:Get("picture").spriteName = city.picture
   marker:Get("name").text = city.name
