@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -28,10 +27,11 @@ internal sealed class Outbox(string service)
             writer.WriteStartObject();
             writer.WriteString("time", DateTime.UtcNow);
             writer.WriteString("call", call);
+            var record = new RecordWriter(writer);
             foreach (var (name, value) in members)
             {
                 if (value != null)
-                    WriteMember(writer, name, value);
+                    record.WriteMember(name, value);
             }
             writer.WriteEndObject();
         }
@@ -64,54 +64,37 @@ internal sealed class Outbox(string service)
         }
     }
 
-    private static void WriteMember(Utf8JsonWriter writer, string name, object? value)
+    /// <summary>Leaves out secrets, and cuts long texts short.</summary>
+    private sealed class RecordWriter(Utf8JsonWriter json) : LenientJsonWriter(json)
     {
-        writer.WritePropertyName(name);
-        WriteValue(writer, Secrets.IsNameOfOne(name) ? Secrets.mask : value);
-    }
+        public override void WriteMember(string name, object? value) =>
+            base.WriteMember(name, Secrets.IsNameOfOne(name) ? Secrets.mask : value);
 
-    private static void WriteValue(Utf8JsonWriter writer, object? value)
-    {
-        switch (value)
+        protected override void WriteValue(object? value)
         {
-            case null:
-                writer.WriteNullValue();
-                break;
-            case bool flag:
-                writer.WriteBooleanValue(flag);
-                break;
-            case int or long or decimal:
-            case float single when float.IsFinite(single):
-            case double number when double.IsFinite(number):
-                writer.WriteRawValue(FormattableString.Invariant($"{value}"));
-                break;
-            case DateTime time:
-                writer.WriteStringValue(time);
-                break;
-            case IEnumerable<KeyValuePair<string, string>> pairs:
-                writer.WriteStartObject();
-                foreach (var (name, text) in pairs)
-                    WriteMember(writer, name, text);
-                writer.WriteEndObject();
-                break;
-            case IDictionary map:
-                writer.WriteStartObject();
-                foreach (DictionaryEntry entry in map)
-                    WriteMember(writer, $"{entry.Key}", entry.Value);
-                writer.WriteEndObject();
-                break;
-            case IList items:
-                writer.WriteStartArray();
-                foreach (object? item in items)
-                    WriteValue(writer, item);
-                writer.WriteEndArray();
-                break;
-            default:
-                string whole = Secrets.Hide($"{value}");
+            switch (value)
+            {
+                case DateTime time:
+                    writer.WriteStringValue(time);
+                    break;
+                case IEnumerable<KeyValuePair<string, string>> pairs:
+                    writer.WriteStartObject();
+                    foreach (var (name, text) in pairs)
+                        WriteMember(name, text);
+                    writer.WriteEndObject();
+                    break;
+                default:
+                    base.WriteValue(value);
+                    break;
+            }
+        }
 
-                // As bytes, since the cut may have split a surrogate pair.
-                writer.WriteStringValue(Encoding.UTF8.GetBytes(whole[..Math.Min(whole.Length, maxTextLength)]));
-                break;
+        protected override void WriteText(string text)
+        {
+            string whole = Secrets.Hide(text);
+
+            // As bytes, since the cut may have split a surrogate pair.
+            writer.WriteStringValue(Encoding.UTF8.GetBytes(whole[..Math.Min(whole.Length, maxTextLength)]));
         }
     }
 }
