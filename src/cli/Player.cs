@@ -32,7 +32,8 @@ internal static class Player
 
         writableFolder ??= Path.Combine(UserFolder("XDG_DATA_HOME", ".local/share"), game.settings.id);
         using var host = new DesktopHost(options with { title = game.settings.name });
-        using var servers = folder == null ? new SampleServers(writableFolder, Path.Combine(game.folder, "616e64726f6964")) : null;
+        var contentFolder = Path.Combine(game.folder, BundlePathDefine.platformHexName);
+        using var servers = folder == null ? new SampleServers(writableFolder, contentFolder) : null;
         game = servers?.PointHere(game) ?? game;
         game.Start(writableFolder, DesktopPlatform.CreateServices());
         host.Run();

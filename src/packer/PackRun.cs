@@ -11,8 +11,6 @@ internal sealed class PackRun
     private const string macroPath = "scripts/macro.lua";
     private const int maxFileName = 200;
 
-    private static readonly string contentFolder = MurexALG.EncodeHexString(BundlePathDefine.platform);
-
     /// <summary>Another build of the program may pack the same sources in another way.</summary>
     private static readonly string program = Fingerprint.Of(
         new[] { typeof(PackRun), typeof(AppConfig), typeof(Bundle) }.Select(type => type.Module.ModuleVersionId.ToString()));
@@ -70,7 +68,7 @@ internal sealed class PackRun
 
     private static string ContentPath(string name, string extension) =>
         MurexALG.EncodeHexString(name) is { Length: <= maxFileName } hex
-            ? $"{contentFolder}/{hex}{extension}"
+            ? $"{BundlePathDefine.platformHexName}/{hex}{extension}"
             : throw new ContentException($"the name '{name}' is too long: its file's name would have over {maxFileName} digits");
 
     /// <summary>

@@ -66,7 +66,7 @@ public abstract class GameTest : EngineTest
     }
 
     /// <summary>The folder of bundles and scripts in a packed game or in the writable folder.</summary>
-    protected static string ContentFolder(string root) => Path.Combine(root, MurexALG.EncodeHexString(BundlePathDefine.platform));
+    protected static string ContentFolder(string root) => Path.Combine(root, BundlePathDefine.platformHexName);
 
     /// <summary>Starts the game, and runs no frame of it.</summary>
     protected void Start()

@@ -71,11 +71,8 @@ public sealed class DesktopNativeLayer(Func<Uri, bool>? openInBrowser = null) : 
     {
         foreach (object? candidate in candidates)
         {
-            if (!Uri.TryCreate((string?)candidate, UriKind.Absolute, out var address)
-                || address.Scheme is not ("http" or "https"))
-            {
+            if (WebRequest.AsWebAddress((string?)candidate) is not { } address)
                 continue;
-            }
             if (!openInBrowser(address))
                 Log.Warning($"[Native] No browser opened for {address.Host}.");
             return null;

@@ -60,6 +60,10 @@ public sealed class WebRequest(string url, string method = "GET", byte[]? body =
     public override float progress =>
         isDone ? 1 : Interlocked.Read(ref expected) is > 0 and var length ? (float)downloadedBytes / length : 0;
 
+    /// <summary>Null for anything but an absolute http or https address.</summary>
+    public static Uri? AsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" ? address : null;
+
     public static WebRequest Get(string url) => new(url);
 
     public static WebRequest Post(string url, WebForm form) => Post(url, form.Encode(), "application/x-www-form-urlencoded");

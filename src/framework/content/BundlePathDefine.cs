@@ -8,7 +8,9 @@ public sealed class BundlePathDefine
     public const string outTmpPath = "MurexOutput/Bundles/";
     public const string luaOutTmpPath = "MurexOutput/Lua/";
 
-    private static readonly string platformHexName = MurexALG.EncodeHexString(platform);
+    /// <summary>The name of the folder of bundles and scripts, in a packed game and in the writable folder.</summary>
+    [NotScriptable]
+    public static readonly string platformHexName = MurexALG.EncodeHexString(platform);
 
     /// <summary>The writable content folder, which downloads fill.</summary>
     public static string deCompressPath => field ??= Path.Combine(Application.writableFolder, platformHexName);

@@ -1,6 +1,4 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Net;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Kestro;
@@ -18,8 +16,7 @@ public static partial class GUtility
         return (int)(hash & int.MaxValue);
     }
 
-    [SuppressMessage("Security", "CA5351", Justification = "Scripts ask for this digest by name.")]
-    public static string Md5Sum(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(text)));
+    public static string Md5Sum(string text) => CryptographHelper.Md5Bytes(Encoding.ASCII.GetBytes(text));
 
     public static Vector2 GetTextureWidthOrHeight(Texture texture) => new(texture.width, texture.height);
 

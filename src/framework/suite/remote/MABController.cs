@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 using Kestro;
@@ -149,13 +148,12 @@ public static class MABController
         return plain.Length == 0 ? null : Encoding.UTF8.GetString(plain);
     }
 
-    [SuppressMessage("Security", "CA5351", Justification = "Callers ask for MD5 by name; nothing is protected with it.")]
-    public static string MD5Hash(string input) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(input)));
+    public static string MD5Hash(string input) => CryptographHelper.Md5String(input);
 
     private static async Task<(string reply, string? error)> Post(string url, string json)
     {
         // The address comes from the service, and a request would as readily read a file of the player's.
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
+        if (WebRequest.AsWebAddress(url) == null)
             return ("", "The endpoint has no http or https address.");
 
         using var request = WebRequest.Post(url, Encoding.UTF8.GetBytes(json), "application/json");

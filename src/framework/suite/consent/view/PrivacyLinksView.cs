@@ -51,7 +51,7 @@ public static class PrivacyLink
     // Another scheme could have the platform open a file or start a program.
     private static void Open(string url)
     {
-        if (Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https")
+        if (WebRequest.AsWebAddress(url) != null)
             AndroidDevTools.CallJavaStatic(AndroidDevTools.helperClass, "StartIntent", url);
         else
             OrmandDebug.LogWarning($"[GDPR] The privacy link '{url}' is not opened, since it is no web address.");
