@@ -21,7 +21,8 @@ public sealed class BenchRun : IDisposable
     public bool hasMissed { get; private set; }
 
     /// <summary>Starts an engine with no window and no game.</summary>
-    public void StartEngine() => GameLoop.Start(new AppOptions { writableFolder = scratch, dataFolder = scratch, resourceFolder = scratch });
+    public void StartEngine() =>
+        GameLoop.Start(new AppOptions { writableFolder = scratch, dataFolder = scratch, resourceFolder = scratch });
 
     public static void Frame() => GameLoop.Step(1 / 60f);
 

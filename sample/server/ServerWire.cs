@@ -3,7 +3,9 @@ using System.Security.Cryptography;
 
 namespace Kestro.SampleServer;
 
-/// <summary>The server's end of the wire protocol: it sends the seed in the clear, then both ends encipher their frames.</summary>
+/// <summary>
+/// The server's end of the wire protocol: it sends the seed in the clear, then both ends encipher their frames.
+/// </summary>
 internal sealed class ServerWire(Stream input, Stream output, uint seed)
 {
     private readonly Pike.Ctx incoming = Pike.Seeded(seed);

@@ -42,12 +42,17 @@ public static class Commands
 
     private static Command RunCommand()
     {
-        var game = new Argument<string?>("GAME") { Description = "A game's folder; by default the sample", Arity = ArgumentArity.ZeroOrOne };
+        var game = new Argument<string?>("GAME")
+        {
+            Description = "A game's folder; by default the sample",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var size = Option<(int width, int height)?>("--size", "WxH", "The window's size; by default 540x960", ParseSize);
         var data = Option<string>("--data", "DIR", "The writable folder; by default the user's data folder for the game's id");
         var headless = Option<bool>("--headless", null, "Draws off screen, with no display and no sound device");
         var frames = Option<int?>("--frames", "N", "Quits after N frames", ParseFrames);
-        var fixedStep = Option<bool>("--fixed-step", null, "Each frame is 1/60 s of game time and none waits; random numbers repeat");
+        var fixedStep = Option<bool>(
+            "--fixed-step", null, "Each frame is 1/60 s of game time and none waits; random numbers repeat");
         var uncapped = Option<bool>("--uncapped", null, "Real time, but no waiting for the display");
         var screenshot = Option<string>("--screenshot", "FILE", "Writes the last frame as a PNG");
         var stats = Option<string>("--stats", "FILE", "Writes JSON about the second half of the run");
@@ -87,7 +92,10 @@ public static class Commands
         var output = Option<string>("--out", "DIR", "Where the packed game goes");
         output.Required = true;
 
-        var command = new Command("pack", "Packs a game into a folder that can be played, and served as an update.") { game, output };
+        var command = new Command("pack", "Packs a game into a folder that can be played, and served as an update.")
+        {
+            game, output,
+        };
         command.SetAction(given =>
         {
             var changed = GamePacker.Pack(given.GetRequiredValue(game), given.GetRequiredValue(output), Console.Error.WriteLine);

@@ -125,7 +125,9 @@ public sealed class DesktopHost : IDisposable
     {
         var before = lastFrameStart;
         lastFrameStart = Stopwatch.GetTimestamp();
-        return options.fixedStep || before == 0 ? FixedStep : (float)Stopwatch.GetElapsedTime(before, lastFrameStart).TotalSeconds;
+        return options.fixedStep || before == 0
+            ? FixedStep
+            : (float)Stopwatch.GetElapsedTime(before, lastFrameStart).TotalSeconds;
     }
 
     private void SaveScreenshot()

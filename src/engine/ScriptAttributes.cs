@@ -1,8 +1,11 @@
 namespace Kestro.Engine;
 
-/// <summary>Makes a type a global of the scripts, with all its public members but those marked <see cref="NotScriptableAttribute"/>.</summary>
+/// <summary>
+/// Makes a type a global of the scripts, with all its public members but those marked <see cref="NotScriptableAttribute"/>.
+/// </summary>
 /// <param name="name">The global's name, where it is not the type's own.</param>
-[AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct | AttributeTargets.Enum | AttributeTargets.Interface, Inherited = false)]
+[AttributeUsage(
+    AttributeTargets.Class | AttributeTargets.Struct | AttributeTargets.Enum | AttributeTargets.Interface, Inherited = false)]
 public sealed class ScriptableAttribute(string? name = null) : Attribute
 {
     public string? name { get; } = name;

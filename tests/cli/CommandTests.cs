@@ -16,7 +16,8 @@ public sealed class CommandTests : CommandTest
     public void AGameOfOneScriptPlaysAndLeavesItsPictureAndFigures()
     {
         WriteLauncher(RedSquare + "\nprint('hello') Log.Warning('careful')");
-        var (exitCode, output, errors) = Run("run game --headless --fixed-step --size 100x120 --frames 200 --screenshot a.png --stats a.json");
+        var (exitCode, output, errors) =
+            Run("run game --headless --fixed-step --size 100x120 --frames 200 --screenshot a.png --stats a.json");
         Assert.Equal((0, "careful\n"), (exitCode, errors));
         Assert.Contains("\nhello\n", output);
 
@@ -86,8 +87,8 @@ public sealed class CommandTests : CommandTest
 
         Assert.Equal(PrintedLine(), PrintedLine());
 
-        string PrintedLine() =>
-            Assert.Single(Run("run packed --headless --fixed-step --data kept").output.Split('\n'), line => line.Contains("at 0.52"));
+        string PrintedLine() => Assert.Single(
+            Run("run packed --headless --fixed-step --data kept").output.Split('\n'), line => line.Contains("at 0.52"));
     }
 
     [Theory]

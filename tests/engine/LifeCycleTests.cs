@@ -50,7 +50,8 @@ public class LifeCycleTests : EngineTest
         EngineObject.Destroy(a.sceneObject);
         Assert.True(EngineObject.IsAlive(b));
         Step(2);
-        Assert.Equal("a.started b.started a.update b.update a.late b.late a.disabled b.disabled a.destroyed b.destroyed", Taken());
+        Assert.Equal(
+            "a.started b.started a.update b.update a.late b.late a.disabled b.disabled a.destroyed b.destroyed", Taken());
         Assert.False(EngineObject.IsAlive(b) || EngineObject.IsAlive(b.sceneObject));
         Assert.Null(SceneObject.Find("a"));
     }

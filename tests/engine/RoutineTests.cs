@@ -99,7 +99,8 @@ public class RoutineTests : EngineTest
     {
         static async Task<bool> Work()
         {
-            await Task.Run(() => { }).ConfigureAwait(ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.ForceYielding);
+            await Task.Run(() => { })
+                .ConfigureAwait(ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.ForceYielding);
             return MainThread.isCurrent && Time.frameCount > 0;
         }
 

@@ -10,7 +10,8 @@ public class StorageTests : EngineTest
     public void SettingsAreReadFromTheirFileAndSavedWithoutBeingAsked()
     {
         File.WriteAllText(path, """{ "name": "Ada", "level": 7 }""");
-        Assert.Equal(("Ada", 7, 3), (StoredSettings.GetString("name"), StoredSettings.GetInt("level"), StoredSettings.GetInt("name", 3)));
+        Assert.Equal(
+            ("Ada", 7, 3), (StoredSettings.GetString("name"), StoredSettings.GetInt("level"), StoredSettings.GetInt("name", 3)));
 
         StoredSettings.SetFloat("volume", 0.1f);
         Step();

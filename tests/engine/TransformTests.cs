@@ -52,7 +52,8 @@ public class TransformTests : EngineTest
     {
         var top = Add("top");
         Assert.Throws<InvalidOperationException>(() => top.SetParent(Add("child", top)));
-        Assert.Throws<InvalidOperationException>(() => Enumerable.Range(0, 1000).Aggregate(top, (above, _) => Add("link", above)));
+        Assert.Throws<InvalidOperationException>(
+            () => Enumerable.Range(0, 1000).Aggregate(top, (above, _) => Add("link", above)));
     }
 
     [Fact]

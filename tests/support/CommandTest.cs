@@ -21,7 +21,8 @@ public abstract class CommandTest : IDisposable
     /// <summary>For a test that has a folder of its own.</summary>
     internal static (int exitCode, string output, string errors) RunIn(string folder, string arguments, string timeZone = "UTC")
     {
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Kestro.Cli.dll"), .. arguments.Split(' ')])
+        string program = Path.Combine(AppContext.BaseDirectory, "Kestro.Cli.dll");
+        var start = new ProcessStartInfo("dotnet", [program, .. arguments.Split(' ')])
         {
             WorkingDirectory = folder,
             RedirectStandardOutput = true,

@@ -48,7 +48,8 @@ public abstract class EngineTest : IDisposable
     protected static void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 0.001f));
 
     /// <summary>Steps frames until a condition holds, leaving other threads the time to bring it about.</summary>
-    protected void StepUntil(Func<bool> condition, float seconds = Frame, [CallerArgumentExpression(nameof(condition))] string what = "")
+    protected void StepUntil(
+        Func<bool> condition, float seconds = Frame, [CallerArgumentExpression(nameof(condition))] string what = "")
     {
         var clock = Stopwatch.StartNew();
         for (var frames = 0; !condition(); frames++)
@@ -101,8 +102,9 @@ public abstract class EngineTest : IDisposable
             Directory.Delete(scratch, recursive: true);
         }
 
-        var errors = log.Where(entry => entry.level >= LogLevel.Error && !expectedErrors.Exists(entry.message.Contains)).Take(5).ToList();
+        var errors = log.Where(entry => entry.level >= LogLevel.Error && !expectedErrors.Exists(entry.message.Contains))
+            .Take(5).Select(error => $"{error.message}\n{error.stackTrace}").ToList();
         if (errors.Count > 0)
-            Assert.Fail("Unexpected errors in the log:\n" + string.Join('\n', errors.Select(error => $"{error.message}\n{error.stackTrace}")));
+            Assert.Fail("Unexpected errors in the log:\n" + string.Join('\n', errors));
     }
 }

@@ -22,7 +22,8 @@ public sealed class FreshEngineFramework(IMessageSink sink) : XunitTestFramework
         : XunitTestFrameworkExecutor(name, sources, sink)
     {
         protected override void RunTestCases(
-            IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions) =>
+            IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink,
+            ITestFrameworkExecutionOptions executionOptions) =>
             base.RunTestCases([.. testCases.Select(test => new Case(test))], executionMessageSink, executionOptions);
     }
 
@@ -57,8 +58,10 @@ public sealed class FreshEngineFramework(IMessageSink sink) : XunitTestFramework
     }
 
     private sealed class CaseRunner(
-        IXunitTestCase test, object[] constructorArguments, IMessageBus bus, ExceptionAggregator failures, CancellationTokenSource cancel)
-        : XunitTestCaseRunner(test, test.DisplayName, test.SkipReason, constructorArguments, test.TestMethodArguments, bus, failures, cancel)
+        IXunitTestCase test, object[] constructorArguments, IMessageBus bus, ExceptionAggregator failures,
+        CancellationTokenSource cancel)
+        : XunitTestCaseRunner(
+            test, test.DisplayName, test.SkipReason, constructorArguments, test.TestMethodArguments, bus, failures, cancel)
     {
         protected override Task<RunSummary> RunTestAsync() => new Runner(this).RunAsync();
 
@@ -98,11 +101,13 @@ internal sealed class FreshCopy() : AssemblyLoadContext(isCollectible: true)
             throw new AggregateException(failures);
     }
 
-    protected override Assembly? Load(AssemblyName assemblyName) => assemblyName.Name!.StartsWith("Kestro", StringComparison.Ordinal)
-        ? LoadFromAssemblyPath(Path.Combine(AppContext.BaseDirectory, assemblyName.Name + ".dll"))
-        : null;
+    protected override Assembly? Load(AssemblyName assemblyName) =>
+        assemblyName.Name!.StartsWith("Kestro", StringComparison.Ordinal)
+            ? LoadFromAssemblyPath(Path.Combine(AppContext.BaseDirectory, assemblyName.Name + ".dll"))
+            : null;
 
-    private void Invoke(Type testClass, object[] constructorArguments, MethodInfo test, object?[] arguments, List<Exception> failures)
+    private void Invoke(
+        Type testClass, object[] constructorArguments, MethodInfo test, object?[] arguments, List<Exception> failures)
     {
         object? instance = null;
         Try(() =>

@@ -2,7 +2,9 @@ using static SDL.SDL3;
 
 namespace Kestro.Desktop;
 
-/// <summary>Sleeps between frames to hold the frame rate, on displays that are faster than it or that never make a frame wait.</summary>
+/// <summary>
+/// Sleeps between frames to hold the frame rate, on displays that are faster than it or that never make a frame wait.
+/// </summary>
 internal sealed class FramePacer
 {
     private const int DefaultFrameRate = 60;

@@ -3,7 +3,9 @@ using System.Text.Json.Nodes;
 
 namespace Kestro.Desktop;
 
-/// <summary>Records what each frame costs, and reports the medians of the run's second half, when loading and warming up are over.</summary>
+/// <summary>
+/// Records what each frame costs, and reports the medians of the run's second half, when loading and warming up are over.
+/// </summary>
 internal sealed class FrameStats
 {
     private readonly List<(double milliseconds, int drawCalls, long bytes)> frames = [];

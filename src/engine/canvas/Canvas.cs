@@ -24,7 +24,9 @@ public sealed class Canvas : Component
 
     internal readonly CanvasBatcher batcher = new();
 
-    /// <summary>Raised each frame when all layouts and graphics are up to date, and nothing moves before they are drawn.</summary>
+    /// <summary>
+    /// Raised each frame when all layouts and graphics are up to date, and nothing moves before they are drawn.
+    /// </summary>
     [NotScriptable]
     public static event Action? rebuilt
     {

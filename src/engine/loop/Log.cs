@@ -29,9 +29,11 @@ public static class Log
     [NotScriptable]
     public static event Action<LogEntry>? written;
 
-    public static void Info(string? message, EngineObject? context = null) => Write(new(LogLevel.Info, message ?? "", "", context));
+    public static void Info(string? message, EngineObject? context = null) =>
+        Write(new(LogLevel.Info, message ?? "", "", context));
 
-    public static void Warning(string? message, EngineObject? context = null) => Write(new(LogLevel.Warning, message ?? "", "", context));
+    public static void Warning(string? message, EngineObject? context = null) =>
+        Write(new(LogLevel.Warning, message ?? "", "", context));
 
     public static void Error(string? message, EngineObject? context = null) =>
         Write(new(LogLevel.Error, message ?? "", new StackTrace(1).ToString(), context));

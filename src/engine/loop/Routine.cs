@@ -3,8 +3,8 @@ using System.Collections;
 namespace Kestro.Engine;
 
 /// <summary>
-/// An iterator that the loop steps across frames. What it yields says when it goes on: null in the next frame, a <see cref="Wait"/>
-/// when that is over, another routine when that has ended, and another iterator after running it in its place.
+/// An iterator that the loop steps across frames. What it yields says when it goes on: null in the next frame, a
+/// <see cref="Wait"/> when that is over, another routine when that has ended, and another iterator after running it in its place.
 /// A step that throws is logged and ends the routine. However it ends, its <c>finally</c> blocks run.
 /// </summary>
 public sealed class Routine : Wait

@@ -4,7 +4,9 @@ namespace Kestro.Engine;
 [Scriptable]
 public static class Time
 {
-    /// <summary>A longer frame counts as this long in game time, so that a stall does not throw things across the screen.</summary>
+    /// <summary>
+    /// A longer frame counts as this long in game time, so that a stall does not throw things across the screen.
+    /// </summary>
     public const float MaxDeltaTime = 1 / 3f;
 
     public const float fixedDeltaTime = 0.02f;

@@ -38,7 +38,9 @@ internal static class Updates
     }
 }
 
-/// <summary>The components that get one per-frame hook, in the order in which they joined. They may join and leave during a pass.</summary>
+/// <summary>
+/// The components that get one per-frame hook, in the order in which they joined. They may join and leave during a pass.
+/// </summary>
 internal sealed class UpdateList(Hook hook, int slot)
 {
     [InlineArray(3)]

@@ -1,6 +1,8 @@
 namespace Kestro.Engine;
 
-/// <summary>Something that a <see cref="Routine"/> yields in order to wait. It is asked once a frame, from the next frame on.</summary>
+/// <summary>
+/// Something that a <see cref="Routine"/> yields in order to wait. It is asked once a frame, from the next frame on.
+/// </summary>
 public abstract class Wait
 {
     /// <summary>Resumes after this frame has been drawn.</summary>

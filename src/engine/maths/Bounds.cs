@@ -25,7 +25,9 @@ public record struct Bounds
     /// <summary>The smallest box that holds this one after the transformation.</summary>
     public readonly Bounds Transformed(Matrix4x4 matrix) => new(
         Vector3.Transform(center, matrix),
-        Vector3.Abs(matrix.X.AsVector3()) * size.X + Vector3.Abs(matrix.Y.AsVector3()) * size.Y + Vector3.Abs(matrix.Z.AsVector3()) * size.Z);
+        Vector3.Abs(matrix.X.AsVector3()) * size.X
+            + Vector3.Abs(matrix.Y.AsVector3()) * size.Y
+            + Vector3.Abs(matrix.Z.AsVector3()) * size.Z);
 
     public override readonly string ToString() => $"Bounds({center}, {size})";
 }

@@ -14,6 +14,9 @@ public static class Chance
 
     public static float Range(float min, float max) => min + (max - min) * value;
 
-    /// <summary>A whole number from <paramref name="from"/> towards <paramref name="until"/>, which is left out unless they are equal.</summary>
-    public static int Between(int from, int until) => from <= until ? generator.Next(from, until) : generator.Next(until, from) + 1;
+    /// <summary>
+    /// A whole number from <paramref name="from"/> towards <paramref name="until"/>, which is left out unless they are equal.
+    /// </summary>
+    public static int Between(int from, int until) =>
+        from <= until ? generator.Next(from, until) : generator.Next(until, from) + 1;
 }

@@ -46,9 +46,11 @@ public static class Maths
 
     /// <summary>The vector at length 1, or zero when it is too short to have a direction.</summary>
     [NotScriptable]
-    public static Vector3 Normalized(this Vector3 vector) => vector.Length() is var length and > 1e-5f ? vector / length : default;
+    public static Vector3 Normalized(this Vector3 vector) =>
+        vector.Length() is var length and > 1e-5f ? vector / length : default;
 
     /// <inheritdoc cref="Normalized(Vector3)"/>
     [NotScriptable]
-    public static Vector2 Normalized(this Vector2 vector) => vector.Length() is var length and > 1e-5f ? vector / length : default;
+    public static Vector2 Normalized(this Vector2 vector) =>
+        vector.Length() is var length and > 1e-5f ? vector / length : default;
 }

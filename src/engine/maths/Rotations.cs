@@ -1,6 +1,8 @@
 namespace Kestro.Engine;
 
-/// <summary>Rotations in the engine's space: left-handed, y up, z forward, with Euler angles in degrees applied z, x, y.</summary>
+/// <summary>
+/// Rotations in the engine's space: left-handed, y up, z forward, with Euler angles in degrees applied z, x, y.
+/// </summary>
 public static class Rotations
 {
     public static Quaternion Euler(float x, float y, float z) => Euler(new Vector3(x, y, z));
@@ -24,7 +26,8 @@ public static class Rotations
             : (MathF.Atan2(-m.M13, m.M11), 0);
         return new Vector3(Degrees(pitch), Degrees(yaw), Degrees(roll));
 
-        static float Degrees(float radians) => MathF.Abs(radians) < 1e-6f ? 0 : Maths.Repeat(radians * Maths.RadiansToDegrees, 360);
+        static float Degrees(float radians) =>
+            MathF.Abs(radians) < 1e-6f ? 0 : Maths.Repeat(radians * Maths.RadiansToDegrees, 360);
     }
 
     public static Quaternion AngleAxis(float degrees, Vector3 axis) => axis.Normalized() is var unit && unit != default
@@ -33,7 +36,9 @@ public static class Rotations
 
     public static Quaternion Look(Vector3 forward) => Look(forward, Vector3.UnitY);
 
-    /// <summary>The rotation that points z along <paramref name="forward"/>, with y as near to <paramref name="up"/> as it can be.</summary>
+    /// <summary>
+    /// The rotation that points z along <paramref name="forward"/>, with y as near to <paramref name="up"/> as it can be.
+    /// </summary>
     public static Quaternion Look(Vector3 forward, Vector3 up)
     {
         var z = forward.Normalized();
@@ -43,7 +48,8 @@ public static class Rotations
         if (x == default)
             return FromTo(Vector3.UnitZ, z);
         var y = Vector3.Cross(z, x);
-        return Quaternion.CreateFromRotationMatrix(new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1));
+        return Quaternion.CreateFromRotationMatrix(
+            new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1));
     }
 
     /// <summary>The shortest rotation that turns one direction into another.</summary>

@@ -10,7 +10,9 @@ public abstract partial class Component
     /// <summary>The routines that this component hosts; null until it has started one.</summary>
     internal List<Routine>? routines;
 
-    /// <summary>Where this component stands in each of the loop's update lists, counted from 1; 0 when it is not in that list.</summary>
+    /// <summary>
+    /// Where this component stands in each of the loop's update lists, counted from 1; 0 when it is not in that list.
+    /// </summary>
     internal UpdateList.Places places;
 
     internal bool Overrides(Hook hook) => (overridden & hook) != 0;

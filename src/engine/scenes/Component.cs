@@ -72,7 +72,9 @@ public abstract partial class Component : EngineObject
 
     public T? GetComponentInParent<T>() where T : class => sceneObject.GetComponentInParent<T>();
 
-    /// <summary>Runs the first step of a routine now. The routine ends when this component is destroyed or its object deactivated.</summary>
+    /// <summary>
+    /// Runs the first step of a routine now. The routine ends when this component is destroyed or its object deactivated.
+    /// </summary>
     public Routine StartRoutine(IEnumerator steps) => Routine.Start(this, steps);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
@@ -103,7 +105,9 @@ public abstract partial class Component : EngineObject
 
     protected virtual void WhenDestroyed() { }
 
-    /// <summary>This object, or one above it, has a new parent. Like the hooks below, it also reaches a disabled component, once created.</summary>
+    /// <summary>
+    /// This object, or one above it, has a new parent. Like the hooks below, it also reaches a disabled component, once created.
+    /// </summary>
     protected virtual void WhenParentChanged() { }
 
     /// <summary>This object has gained or lost a child, or its children have a new order.</summary>

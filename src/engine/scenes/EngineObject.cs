@@ -23,7 +23,9 @@ public abstract partial class EngineObject
 
     public static bool IsAlive([NotNullWhen(true)] EngineObject? target) => target is { isDead: false };
 
-    /// <summary>Destroys an object at the end of this frame, or of the first one after <paramref name="delay"/> seconds of game time.</summary>
+    /// <summary>
+    /// Destroys an object at the end of this frame, or of the first one after <paramref name="delay"/> seconds of game time.
+    /// </summary>
     public static void Destroy(EngineObject? target, float delay = 0)
     {
         if (IsAlive(target))

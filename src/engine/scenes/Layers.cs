@@ -16,7 +16,11 @@ public static class Layers
     public static void Define(IEnumerable<string> layerNames)
     {
         foreach (var name in layerNames.Except(names).ToArray())
-            names.Add(names.Count < Count ? name : throw new ArgumentException($"There is room for {Count} layers, and none for {name}."));
+        {
+            if (names.Count >= Count)
+                throw new ArgumentException($"There is room for {Count} layers, and none for {name}.");
+            names.Add(name);
+        }
     }
 
     /// <summary>The layer of that name, or -1.</summary>

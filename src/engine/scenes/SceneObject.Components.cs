@@ -4,7 +4,9 @@ namespace Kestro.Engine;
 
 public sealed partial class SceneObject
 {
-    /// <summary>The components in the order in which they were added, the transform first. Do not hold it across a hook.</summary>
+    /// <summary>
+    /// The components in the order in which they were added, the transform first. Do not hold it across a hook.
+    /// </summary>
     [NotScriptable]
     public ReadOnlySpan<Component> components => CollectionsMarshal.AsSpan(attached);
 
@@ -63,14 +65,18 @@ public sealed partial class SceneObject
         }
     }
 
-    /// <summary>The first component of the type on this object or, depth first, below it. Inactive children are passed over unless asked for.</summary>
+    /// <summary>
+    /// The first component of the type on this object or, depth first, below it. Inactive children are passed over unless asked
+    /// for.
+    /// </summary>
     public Component? GetComponentInChildren(Type type, bool includeInactive = false)
     {
         if (GetComponent(type) is { } own)
             return own;
         foreach (var child in transform.children)
         {
-            if ((includeInactive || child.sceneObject.activeSelf) && child.GetComponentInChildren(type, includeInactive) is { } found)
+            bool isSearched = includeInactive || child.sceneObject.activeSelf;
+            if (isSearched && child.GetComponentInChildren(type, includeInactive) is { } found)
                 return found;
         }
 
@@ -80,7 +86,9 @@ public sealed partial class SceneObject
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         GetComponentInChildren(typeof(T), includeInactive) as T;
 
-    /// <summary>The components of the type on this object and, depth first, below it. Inactive children are passed over unless asked for.</summary>
+    /// <summary>
+    /// The components of the type on this object and, depth first, below it. Inactive children are passed over unless asked for.
+    /// </summary>
     public Component[] GetComponentsInChildren(Type type, bool includeInactive = false) =>
         Array.FindAll(GetComponentsInChildren<Component>(includeInactive), type.IsInstanceOfType);
 

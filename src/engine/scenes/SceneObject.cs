@@ -72,8 +72,11 @@ public sealed partial class SceneObject : EngineObject
             root.SetRootOf(Scenes.kept);
     }
 
-    /// <summary>Makes an object that is in no scene, so that none of its hooks run: a piece of a template, or of a copy being made.</summary>
-    internal static SceneObject Detached(string name, Type? transformType = null) => new(name, transformType ?? typeof(Transform));
+    /// <summary>
+    /// Makes an object that is in no scene, so that none of its hooks run: a piece of a template, or of a copy being made.
+    /// </summary>
+    internal static SceneObject Detached(string name, Type? transformType = null) =>
+        new(name, transformType ?? typeof(Transform));
 
     /// <summary>Brings a detached tree to life as a root of a scene. Giving it a living parent does the same.</summary>
     internal void Enter(Scene target)
@@ -101,7 +104,8 @@ public sealed partial class SceneObject : EngineObject
             component.Refresh();
     }
 
-    private bool ShouldBeActive() => activeSelf && !isDying && (transform.parent?.sceneObject.activeInHierarchy ?? rootOf != null);
+    private bool ShouldBeActive() =>
+        activeSelf && !isDying && (transform.parent?.sceneObject.activeInHierarchy ?? rootOf != null);
 
     private void SettleActivity(List<Component> touched)
     {

@@ -134,7 +134,10 @@ public partial class Transform
         for (var place = candidate; place != null; place = place.above)
             depth++;
         if (depth > MaxDepth)
-            throw new InvalidOperationException($"{name} cannot go under {candidate.name}: the tree would be over {MaxDepth} deep.");
+        {
+            throw new InvalidOperationException(
+                $"{name} cannot go under {candidate.name}: the tree would be over {MaxDepth} deep.");
+        }
     }
 
     private int Height()

@@ -1,6 +1,8 @@
 namespace Kestro.Engine;
 
-/// <summary>Where a scene object is: its place in the tree, and its position, rotation and scale relative to its parent.</summary>
+/// <summary>
+/// Where a scene object is: its place in the tree, and its position, rotation and scale relative to its parent.
+/// </summary>
 [Scriptable]
 public partial class Transform : Component
 {

@@ -99,7 +99,10 @@ public static class StoredSettings
         {
             using var document = JsonDocument.Parse(File.ReadAllBytes(path));
             foreach (var entry in document.RootElement.EnumerateObject())
-                read[entry.Name] = entry.Value.ValueKind == JsonValueKind.String ? entry.Value.GetString()! : entry.Value.GetDouble();
+            {
+                var value = entry.Value;
+                read[entry.Name] = value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetDouble();
+            }
             return read;
         }
         catch (Exception failure) when (failure is JsonException or InvalidOperationException or FormatException

@@ -49,7 +49,9 @@ internal sealed class SourceFile(string path, Func<byte[]> read)
     /// <summary>The resources that a game gets unless it brings its own.</summary>
     public static List<SourceFile> Defaults() => Embedded().FindAll(file => !file.isDefaultData);
 
-    /// <summary>The files of the read-only data folder, by their paths in it: the game's, and the defaults that it lacks.</summary>
+    /// <summary>
+    /// The files of the read-only data folder, by their paths in it: the game's, and the defaults that it lacks.
+    /// </summary>
     public static IEnumerable<(string path, SourceFile file)> Data(string game) =>
         Below(game, "data").Select(file => (path: file.path["data/".Length..], file))
             .Concat(Embedded().Where(file => file.isDefaultData).Select(file => (path: file.path[defaultData.Length..], file)))

@@ -145,7 +145,10 @@ public class TextGeneratorTests : EngineTest
     public void NoInputHangsOrThrows()
     {
         string[] pieces =
-            ["<", ">", "</", "<b>", "</b>", "<size=", "99999", "-5", "</size>", "<color=#", "\n", " ", "。", "\uD83D", "\0", "e\u0301"];
+        [
+            "<", ">", "</", "<b>", "</b>", "<size=", "99999", "-5", "</size>", "<color=#",
+            "\n", " ", "。", "\uD83D", "\0", "e\u0301",
+        ];
         float[] numbers = [0, -1, 1, 30, 1e30f, float.NaN, float.PositiveInfinity];
         var random = new Random(1);
         for (int i = 0; i < 300; i++)

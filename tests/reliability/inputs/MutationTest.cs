@@ -71,7 +71,8 @@ public abstract class MutationTest : EngineTest
 
         Assert.True(faults.Count == 0, string.Join('\n', faults.Values));
         Assert.True(refusals < count, "Not one input was taken, so the sound ones may not be.");
-        Endurance.Report($"{kind}: {count} inputs, {refusals} refused; at most {mostBytes >> 10} KB, {longest.TotalSeconds:F3} s");
+        Endurance.Report(
+            $"{kind}: {count} inputs, {refusals} refused; at most {mostBytes >> 10} KB, {longest.TotalSeconds:F3} s");
     }
 
     protected static LuaState StartScripts()

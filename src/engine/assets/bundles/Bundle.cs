@@ -31,7 +31,8 @@ public sealed class Bundle
 
     /// <summary>Opens a bundle that is in memory. <paramref name="origin"/> names it in the log, should it be damaged.</summary>
     [NotScriptable]
-    public static Bundle? OpenBytes(byte[] bytes, string origin) => Adopt(origin, () => new BundleArchive(new MemoryStream(bytes)));
+    public static Bundle? OpenBytes(byte[] bytes, string origin) =>
+        Adopt(origin, () => new BundleArchive(new MemoryStream(bytes)));
 
     /// <summary>Opens a bundle file off the main thread. The result is that of <see cref="Open"/>.</summary>
     public static LoadOperation<Bundle> OpenAsync(string path)

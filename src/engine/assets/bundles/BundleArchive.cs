@@ -25,7 +25,8 @@ public sealed class BundleArchive : IDisposable
 
     /// <summary>Opens the file and reads its index; throws when it is missing or damaged.</summary>
     /// <remarks>An update may replace or delete the file while it is open.</remarks>
-    public BundleArchive(string path) : this(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete))
+    public BundleArchive(string path)
+        : this(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete))
     {
     }
 

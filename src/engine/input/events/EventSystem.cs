@@ -76,7 +76,9 @@ public sealed class EventSystem : Component
     [NotScriptable]
     public static void AddRaycaster(IPointerRaycaster raycaster) => raycasters.Add(raycaster);
 
-    /// <summary>Hands an event to the nearest object, from <paramref name="start"/> upwards, that has a handler of the kind.</summary>
+    /// <summary>
+    /// Hands an event to the nearest object, from <paramref name="start"/> upwards, that has a handler of the kind.
+    /// </summary>
     [NotScriptable]
     public static void SendUpwards<THandler>(SceneObject? start, PointerEvent pointer, Action<THandler, PointerEvent> call) =>
         Handlers.Send(Handlers.Bubble<THandler>(start), pointer, call);

@@ -1,7 +1,8 @@
 namespace Kestro.Engine;
 
 /// <summary>
-/// Gives the memory of uploaded pictures back to the system. Quiet frames allocate nothing, so no collection would come by itself.
+/// Gives the memory of uploaded pictures back to the system. Quiet frames allocate nothing, so no collection would come by
+/// itself.
 /// </summary>
 internal static class DroppedPixels
 {

@@ -81,7 +81,9 @@ public sealed class AnimationTool : TrunkAnimation, ISington
     public static IEnumerator YieldDestroyObjectWithScale(SceneObject? target, float duration, float from, float to) =>
         Resize(target, duration, from, to, YieldPlayNDestroy);
 
-    /// <summary>Mind the order: <paramref name="to"/> comes first. A <paramref name="from"/> of -1 is the current x scale.</summary>
+    /// <summary>
+    /// Mind the order: <paramref name="to"/> comes first. A <paramref name="from"/> of -1 is the current x scale.
+    /// </summary>
     public static IEnumerator YieldScale(SceneObject? target, float duration, float to, float from)
     {
         if (from == -1 && IsAlive(target))
