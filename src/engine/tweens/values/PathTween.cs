@@ -15,6 +15,7 @@ public sealed class PathTween : RouteTween
 
     /// <summary>The length of the way up to each sample.</summary>
     private readonly float[] lengths;
+    private PathGizmo? gizmo;
 
     /// <param name="resolution">In how many pieces a curved leg is measured.</param>
     public PathTween(
@@ -26,7 +27,7 @@ public sealed class PathTween : RouteTween
         lengths = new float[waypoints.Length * samplesPerLeg + 1];
     }
 
-    /// <summary>The colour in which a tool that inspects the scene should draw the path; the game draws none.</summary>
+    /// <summary>The colour in which a debug build draws the path. A clear one draws nothing.</summary>
     public Color gizmoColor { get; init; }
 
     private protected override float? distance => lengths[^1];
@@ -58,7 +59,11 @@ public sealed class PathTween : RouteTween
         base.Plan();
         for (var i = 1; i < lengths.Length; i++)
             lengths[i] = lengths[i - 1] + Vector4.Distance(PointAt(i - 1), PointAt(i));
+        if (Application.isDebugBuild && gizmoColor.a > 0)
+            ShowGizmo();
     }
+
+    private protected override void Release() => gizmo?.Dispose();
 
     private protected override Vector4 ValueAt(float fraction) => PointAlong(WayAt(fraction));
 
@@ -70,6 +75,13 @@ public sealed class PathTween : RouteTween
             Face(transform, Heading());
         if (notice == Notice.All && onWaypointChange != null)
             ReportWaypoints(previous);
+    }
+
+    private void ShowGizmo()
+    {
+        gizmo?.Dispose();
+        Vector3[] samples = [.. Enumerable.Range(0, lengths.Length).Select(sample => PointAt(sample).AsVector3())];
+        gizmo = new PathGizmo((Transform)target!, samples, isLocal, gizmoColor);
     }
 
     private float WayTo(int waypoint) => lengths[^1] > 0 ? lengths[(waypoint + 1) * samplesPerLeg] / lengths[^1] : 1;
