@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using Kestro.Cli;
 using Kestro.SampleServer;
 
 namespace Kestro.Tests;
@@ -35,7 +33,7 @@ public sealed class ExampleTests : GameTest
             Write(file, WithLoopbackAddresses(code));
         Pack();
         if (Mention(SuiteHost))
-            UseSuiteStandIns();
+            UseSuiteStandIns(startedServers);
 
         // Only a real device compiles shaders.
         if (Mention("#shader"))
@@ -85,13 +83,6 @@ public sealed class ExampleTests : GameTest
     {
         string file = ContentFolder(packedFolder) + request.path.Split('?')[0];
         return File.Exists(file) ? new ServedAnswer(File.ReadAllBytes(file)) : new ServedAnswer("The harvest is in");
-    }
-
-    private void UseSuiteStandIns()
-    {
-        string resources = Path.Combine(packedFolder, Resources.file), shipped = Path.Combine(scratch, Resources.file);
-        File.Move(resources, shipped);
-        SampleResources.Copy(shipped, resources, new Uri(startedServers.webUrl), JsonNode.Parse(startedServers.suiteKeysJson)!);
     }
 }
 

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using Kestro.Cli;
 using Kestro.SampleServer;
 
 namespace Kestro.Tests;
@@ -37,12 +35,7 @@ public abstract class SampleTest : GameTest
     }
 
     /// <summary>Before the boot: has the publisher suite ask the stand-ins, which take a moment to make their keys.</summary>
-    protected void UseRemoteValues()
-    {
-        string resources = Path.Combine(packedFolder, Resources.file), shipped = Path.Combine(scratch, Resources.file);
-        File.Move(resources, shipped);
-        SampleResources.Copy(shipped, resources, new Uri(servers.webUrl), JsonNode.Parse(servers.suiteKeysJson)!);
-    }
+    protected void UseRemoteValues() => UseSuiteStandIns(servers);
 
     /// <summary>Boots a new player to the keep, skipping the guide.</summary>
     protected void Play()

@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
+using Kestro.Cli;
 using Kestro.Desktop;
 using Kestro.Lua;
 using Kestro.Packer;
+using Kestro.SampleServer;
 
 namespace Kestro.Tests;
 
@@ -67,6 +69,14 @@ public abstract class GameTest : EngineTest
 
     /// <summary>The folder of bundles and scripts in a packed game or in the writable folder.</summary>
     protected static string ContentFolder(string root) => Path.Combine(root, BundlePathDefine.platformHexName);
+
+    /// <summary>Has the publisher suite of the packed game ask the stand-ins of the sample's servers.</summary>
+    protected void UseSuiteStandIns(LoopbackServers servers)
+    {
+        string resources = Path.Combine(packedFolder, Resources.file), shipped = Path.Combine(scratch, Resources.file);
+        File.Move(resources, shipped);
+        SampleResources.Copy(shipped, resources, new Uri(servers.webUrl), JsonNode.Parse(servers.suiteKeysJson)!);
+    }
 
     /// <summary>Starts the game, and runs no frame of it.</summary>
     protected void Start()
