@@ -21,8 +21,7 @@ public sealed partial class LuaHelper
             if (string.IsNullOrEmpty(host.layerName))
                 (host.isForceLayer, host.layerName) = (true, name);
         }
-        foreach (Transform each in t.sceneObject.GetComponentsInChildren<Transform>(includeInactive: true))
-            each.sceneObject.layer = layer;
+        TransformHelper.SpreadLayer(t, layer);
     }
 
     /// <summary>Does nothing; scripts leave their timing marks in.</summary>

@@ -113,7 +113,7 @@ public static partial class TransformHelper
 
     private static Quaternion KeepAngles(Quaternion rotation, Vector3 mask) => Rotations.Euler(rotation.ToEuler() * mask);
 
-    private static void SpreadLayer(Transform node, int layer)
+    internal static void SpreadLayer(Transform node, int layer)
     {
         node.sceneObject.layer = layer;
         foreach (Transform child in node.children)
