@@ -25,7 +25,7 @@ public sealed class SampleBenchmark : IBenchmark, IInputDevice
         GamePacker.Pack(SampleTour.CopySample(run.scratch), packed);
 
         using var window = new DesktopWindow("Sample", 540, 960, headless: true);
-        using var servers = new SampleServers(writable, Path.Combine(packed, "616e64726f6964"));
+        using var servers = new SampleServers(writable, Path.Combine(packed, BundlePathDefine.platformHexName));
         window.UpdateScreen();
         (Graphics.device, Input.device, Log.output) = (window.device, this, Listen);
         servers.PointHere(new PackedGame(packed)).Start(writable, DesktopPlatform.CreateServices());
