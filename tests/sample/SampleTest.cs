@@ -14,7 +14,7 @@ public abstract class SampleTest : GameTest
     protected SampleTest()
     {
         input = new InputDriver(() => Step());
-        CopyPackedSample();
+        CopyFolder(PackedSample.Folder(), packedFolder);
         StartServers();
 
         // The limit is in game time, which a test runs through much faster than a busy server answers.
@@ -25,10 +25,15 @@ public abstract class SampleTest : GameTest
 
     protected LoopbackServers servers { get; private set; } = null!;
 
+    /// <summary>Sprites arrive on other threads, whatever the game's clock says.</summary>
+    protected static bool areSpritesLoaded =>
+        Scenes.FindAll<TImage>(includeInactive: true).All(image => image.spriteName == null || image.enabled);
+
     /// <summary>Sets the screen's size, before the boot. With KESTRO_SCREENSHOTS set, real OpenGL draws it.</summary>
-    protected void UseScreen(int width, int height)
+    /// <param name="isDrawn">Has it drawn in any case.</param>
+    protected void UseScreen(int width, int height, bool isDrawn = false)
     {
-        if (Environment.GetEnvironmentVariable("KESTRO_SCREENSHOTS") is { Length: > 0 })
+        if (isDrawn || Environment.GetEnvironmentVariable("KESTRO_SCREENSHOTS") is { Length: > 0 })
             graphics = new OffScreenGraphics(width, height);
         else
             Screen.Resize(width, height);
@@ -122,8 +127,7 @@ public abstract class SampleTest : GameTest
     /// <summary>Lets the screen settle, checks what a quiet frame costs, and saves a screenshot if those are wanted.</summary>
     protected void Inspect(string name)
     {
-        // Sprites arrive on other threads, whatever the game's clock says.
-        StepUntil(() => Scenes.FindAll<TImage>(includeInactive: true).All(image => image.spriteName == null || image.enabled));
+        StepUntil(() => areSpritesLoaded);
         Step(30, seconds: 0.1f);
         if (graphics != null)
             PixelTest.SaveScreenshot($"{name}-{Screen.width}x{Screen.height}");
@@ -137,6 +141,17 @@ public abstract class SampleTest : GameTest
     {
         StopServers();
         graphics?.Dispose();
+        graphics = null;
+    }
+
+    protected static void CopyFolder(string from, string to)
+    {
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
     }
 
     private static bool IsInReach(Transform target) =>
@@ -149,16 +164,5 @@ public abstract class SampleTest : GameTest
 
         static bool IsBelow(Transform? above, string[] names) =>
             names.Length == 0 || (above != null && IsBelow(above.parent, above.name == names[^1] ? names[..^1] : names));
-    }
-
-    private void CopyPackedSample()
-    {
-        string shared = PackedSample.Folder();
-        foreach (string file in Directory.EnumerateFiles(shared, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(packedFolder, Path.GetRelativePath(shared, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
     }
 }

@@ -8,11 +8,13 @@ namespace Kestro.Tests;
 public sealed class VirtualDisplay : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan BetweenLooks = TimeSpan.FromMilliseconds(30);
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("kestro-display-");
     private readonly List<Process> processes = [];
     private readonly BlockingCollection<string> unreadLines = [];
     private readonly ConcurrentQueue<string> allLines = new();
+    private readonly ConcurrentQueue<string> allErrorLines = new();
     private readonly string name = "";
 
     public VirtualDisplay(int width, int height)
@@ -23,14 +25,23 @@ public sealed class VirtualDisplay : IDisposable
         name = ":" + (server.StandardOutput.ReadLine() ?? throw new InvalidOperationException(server.StandardError.ReadToEnd()));
     }
 
+    /// <summary>Variables for the programs that are started from now on.</summary>
+    public Dictionary<string, string> environment { get; } = [];
+
+    /// <summary>All that the programs have printed so far.</summary>
+    public IEnumerable<string> lines => allLines;
+
+    /// <summary>Those of the <see cref="lines"/> that went to standard error.</summary>
+    public IEnumerable<string> errorLines => allErrorLines;
+
     /// <summary>
     /// Starts a program on the display. What it prints, on either stream, is there for <see cref="WaitForLine"/>.
     /// </summary>
     public Process Start(string program, params string[] arguments)
     {
         var process = Launch(program, arguments);
-        process.OutputDataReceived += Collect;
-        process.ErrorDataReceived += Collect;
+        process.OutputDataReceived += (_, output) => Collect(output.Data, isError: false);
+        process.ErrorDataReceived += (_, output) => Collect(output.Data, isError: true);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
@@ -70,10 +81,19 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>A grab may catch a frame half drawn, so put everything that is expected into the condition.</summary>
-    public void WaitForScreen(Func<ScreenGrab, bool> condition)
+    public void WaitForScreen(Func<ScreenGrab, bool> condition) =>
+        WaitUntil(() => condition(Grab()), () => "the screen to show what was expected");
+
+    /// <param name="describe">Asked only on a failure, for what was waited for.</param>
+    public void WaitUntil(Func<bool> condition, Func<string> describe)
     {
-        var shown = SpinWait.SpinUntil(() => condition(Grab()), Patience);
-        Assert.True(shown, $"The screen never showed what was expected. The output was:\n{string.Join('\n', allLines)}");
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Patience)
+                Assert.Fail($"Waited in vain for {describe()}. The output was:\n{string.Join('\n', allLines)}");
+            Thread.Sleep(BetweenLooks);
+        }
     }
 
     public void Dispose()
@@ -93,16 +113,20 @@ public sealed class VirtualDisplay : IDisposable
         var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["DISPLAY"] = name;
         start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (variable, value) in environment)
+            start.Environment[variable] = value;
         processes.Add(Process.Start(start)!);
         return processes[^1];
     }
 
-    private void Collect(object sender, DataReceivedEventArgs output)
+    private void Collect(string? line, bool isError)
     {
-        if (output.Data == null)
+        if (line == null)
             return;
-        allLines.Enqueue(output.Data);
-        unreadLines.Add(output.Data);
+        if (isError)
+            allErrorLines.Enqueue(line);
+        allLines.Enqueue(line);
+        unreadLines.Add(line);
     }
 }
 

@@ -100,8 +100,11 @@ public sealed class ConnectionProxy
 
     private void HandleError(Link link, string why)
     {
-        // Closing a link fails whatever was waiting on it, and that is not worth a stack trace at every quit.
-        Log.Info("[CONNECT ERROR]" + (link == Volatile.Read(ref current) ? why : why.Split('\n')[0]));
+        // Closing a link fails whatever was waiting on it. That is not worth a stack trace, nor a line when the app quits.
+        bool wasClosed = link != Volatile.Read(ref current);
+        if (wasClosed && Application.isQuitting)
+            return;
+        Log.Info("[CONNECT ERROR]" + (wasClosed ? why.Split('\n')[0] : why));
         try
         {
             Close(link);
