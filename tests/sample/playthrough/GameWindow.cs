@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Kestro.Tests;
 
-/// <summary>The real executable, in a window that fills a display of its own. Positions are the engine's: from the bottom left.</summary>
+/// <summary>The real executable, in a window that fills a display of its own. Positions count from the bottom left.</summary>
 internal sealed class GameWindow : IDisposable
 {
     public const int Width = 540;
@@ -11,7 +11,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The end of a fade cannot be seen, but may still take a click; so a sight counts once it has lasted.</summary>
     private const int LooksAtRest = 4;
 
-    /// <summary>What goes to standard error without being a fault: the packer's progress, and a warning at every start.</summary>
+    /// <summary>What goes to standard error without being a fault: the packer's progress, and a warning of the analytics.</summary>
     private static readonly string[] harmless = ["Packing ", "payload provider for GameAnalytics is not exist"];
 
     private readonly VirtualDisplay display = new(Width, Height);

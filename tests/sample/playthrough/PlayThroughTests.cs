@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Kestro.Cli;
+using ZevoriZevedod.Suite.Core;
 
 namespace Kestro.Tests;
 
@@ -63,6 +64,8 @@ public sealed class PlayThroughTests : RehearsedTest
         Then(window =>
         {
             letScriptsStart();
+
+            // Each boot logs this: the first, and the one after the update.
             window.WaitForLine("post:Begin");
             window.WaitForLine("post:Begin");
 
@@ -74,7 +77,8 @@ public sealed class PlayThroughTests : RehearsedTest
 
     private void ConsentAndLogIn()
     {
-        See("consent", "Welcome");
+        See("consent", "Welcome", "LaunchPage/Version");
+        Assert.Equal("Version 1.0.1", TextOf("LaunchPage/Version"));
         Click("Welcome/AcceptAll");
         See("guide", "Guide/Advice/Text", "PlayerName");
         Assert.Equal("Marian of Thorn", TextOf("PlayerName"));
@@ -109,14 +113,14 @@ public sealed class PlayThroughTests : RehearsedTest
         See("map-after", "Held/Text", "Gold");
         Assert.Equal(("2 of 9 cities", "2,600"), (TextOf("Held"), TextOf("Gold")));
         WaitForSave(progress => (int?)progress["gold"] == GoldBeforeGift);
-        WaitForOutbox("gameanalytics", "Millbrook");
+        WaitForOutbox("gameanalytics", "progression");
     }
 
     /// <summary>An experiment chooses the gift for each player, so from here on the two purses may differ.</summary>
     private void WatchAnAd()
     {
         Click("KeepButton");
-        StepUntil(() => ZevoriZevedod.Suite.Core.OrmandCore.IsInitialized);
+        StepUntil(() => OrmandCore.IsInitialized);
         See("keep", "Festival/Name", "Standing");
         Click("GiftCard/Button");
         See("ad", "TestAd/Card");
@@ -187,10 +191,9 @@ public sealed class PlayThroughTests : RehearsedTest
 
     private void WaitForSave(Func<JsonNode, bool> condition) => Then(window =>
     {
-        var players = new DirectoryInfo(Path.Combine(realFolder, "server/players"));
-        string Saved() => Directory.Exists(players.FullName) && players.GetFiles("*.json") is [var file]
-            ? File.ReadAllText(file.FullName)
-            : "{}";
+        string players = Path.Combine(realFolder, "server/players");
+        string Saved() =>
+            Directory.Exists(players) && Directory.GetFiles(players, "*.json") is [var file] ? File.ReadAllText(file) : "{}";
         window.WaitUntil(() => condition(JsonNode.Parse(Saved())!), () => $"a save, after {Saved()}");
     });
 

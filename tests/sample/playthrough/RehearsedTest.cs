@@ -8,6 +8,9 @@ public abstract class RehearsedTest : SampleTest
 {
     private const float LongFrame = 0.25f;
 
+    /// <summary>More than a page waits, unseen, before it opens.</summary>
+    private const int FramesAtRest = 3;
+
     private readonly List<Action<GameWindow>> steps = [];
 
     protected RehearsedTest() => UseScreen(GameWindow.Width, GameWindow.Height, isDrawn: true);
@@ -19,6 +22,7 @@ public abstract class RehearsedTest : SampleTest
     protected void See(string name, params string[] paths)
     {
         Sight? last = null;
+        int stillFrames = 0;
         StepUntil(IsAtRest, LongFrame, $"{name} to come to rest");
         Expect(name, last!);
 
@@ -26,7 +30,8 @@ public abstract class RehearsedTest : SampleTest
         {
             var before = last;
             last = paths.All(IsShown) && areSpritesLoaded ? new Sight(paths.Select(Find)) : null;
-            return before != null && last != null && last.FindDifference(before) == null;
+            stillFrames = before != null && last != null && last.FindDifference(before) == null ? stillFrames + 1 : 0;
+            return stillFrames == FramesAtRest;
         }
     }
 

@@ -1,14 +1,17 @@
 namespace Kestro.Tests;
 
 /// <summary>
-/// A frame of the engine in this process, as something to look for in a window. Its details must be there pixel for pixel,
+/// A frame of the engine in this process, as something to look for in a window. Its details must be there in every pixel,
 /// and the rest for the most part, which leaves room for what moves by itself.
 /// </summary>
 internal sealed class Sight
 {
-    private const int DetailTolerance = 2;
-    private const int RoughTolerance = 24;
-    private const float RoughShare = 0.85f;
+    // Out of 255. A glyph's edge varies a little with its place in the atlas; a fade that is not over shows in the mean.
+    private const int PixelTolerance = 32;
+    private const float MeanTolerance = 1;
+
+    private const int SampleStride = 61;
+    private const float LeastShareAlike = 0.85f;
 
     private readonly PixelArea whole = new(0, 0, Screen.width, Screen.height);
     private readonly Color32[] pixels;
@@ -23,8 +26,9 @@ internal sealed class Sight
 
     /// <summary>The details that are of one colour, and so would prove nothing.</summary>
     public IEnumerable<string> blankDetails =>
-        details.Where(detail => Indices(detail.area).All(i => pixels[i] == pixels[Indices(detail.area).First()]))
-            .Select(detail => detail.name);
+        from detail in details
+        where Indices(detail.area).DistinctBy(i => pixels[i]).Take(2).Count() < 2
+        select detail.name;
 
     /// <summary>The first thing that the other picture shows differently; null if there is none.</summary>
     public string? FindDifference(Sight other) => FindDifference(i => other.pixels[i]);
@@ -41,16 +45,21 @@ internal sealed class Sight
     {
         foreach (var (name, area) in details)
         {
-            if (!Indices(area).All(i => IsNear(pixels[i], other(i), DetailTolerance)))
+            int[] errors = [.. Indices(area).Select(ErrorAt)];
+            if (errors.Max() > PixelTolerance || errors.Average() > MeanTolerance)
                 return name;
         }
 
-        int[] samples = [.. Enumerable.Range(0, pixels.Length / 61).Select(i => i * 61)];
-        return samples.Count(i => IsNear(pixels[i], other(i), RoughTolerance)) < RoughShare * samples.Length ? "the background" : null;
-    }
+        int samples = pixels.Length / SampleStride;
+        int alike = Enumerable.Range(0, samples).Count(sample => ErrorAt(sample * SampleStride) <= PixelTolerance);
+        return alike < samples * LeastShareAlike ? "the background" : null;
 
-    private static bool IsNear(Color32 a, Color32 b, int tolerance) =>
-        Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
+        int ErrorAt(int index)
+        {
+            var (a, b) = (pixels[index], other(index));
+            return Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
+        }
+    }
 
     /// <summary>Without the rim, where what lies behind shows past rounded corners.</summary>
     private PixelArea AreaOf(Transform detail)
