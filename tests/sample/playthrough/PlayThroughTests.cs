@@ -73,6 +73,9 @@ public sealed class PlayThroughTests : RehearsedTest
             Assert.Equal(3, Directory.GetFiles(ContentFolder(realFolder)).Length);
         });
         Boot();
+
+        // In short frames, so that the suite does not give up on a busy server.
+        StepUntil(() => OrmandCore.IsInitialized, seconds: 0.001f);
     }
 
     private void ConsentAndLogIn()
@@ -120,7 +123,6 @@ public sealed class PlayThroughTests : RehearsedTest
     private void WatchAnAd()
     {
         Click("KeepButton");
-        StepUntil(() => OrmandCore.IsInitialized);
         See("keep", "Festival/Name", "Standing");
         Click("GiftCard/Button");
         See("ad", "TestAd/Card");
