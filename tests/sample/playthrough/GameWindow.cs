@@ -11,7 +11,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The end of a fade cannot be seen, but may still take a click; so a sight counts once it has lasted.</summary>
     private const int LooksAtRest = 4;
 
-    /// <summary>What goes to standard error without being a fault: the packer's progress, and a warning of the analytics.</summary>
+    /// <summary>What goes to standard error and is no fault: the packer's progress, and a warning of the analytics.</summary>
     private static readonly string[] harmless = ["Packing ", "payload provider for GameAnalytics is not exist"];
 
     private readonly VirtualDisplay display = new(Width, Height);
