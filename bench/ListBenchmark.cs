@@ -65,6 +65,9 @@ public sealed class ListBenchmark : IBenchmark
         new PackedGame(packed).Start(Path.Combine(run.scratch, "writable"), DesktopPlatform.CreateServices());
         BenchRun.Frame();
         KestroSDKUI.instance.ShowSplash(false);
+
+        // Hours of game time pass here, and the analytics' heartbeat of every minute is not the list's doing.
+        Scenes.FindAll<Component>().Single(component => component.GetType().Name == "OrmandAnalyticsApplication").enabled = false;
         return Resources.Load<SceneObject>("Page")!;
     }
 
