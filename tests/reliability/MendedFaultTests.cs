@@ -53,6 +53,22 @@ public sealed class MendedFaultTests : ScriptTest
         ExpectError("too large");
     }
 
+    [Theory]
+    [InlineData("[a, b]", "[0]", "differ in length")]
+    [InlineData("[a]", "[1]", "not listed")]
+    [InlineData("~", "[0]", "a value is missing")]
+    public void AManifestThatDoesNotHoldTogetherIsNotLoaded(string bundles, string needs, string complaint)
+    {
+        var document = Packer.Yaml.Parse($$"""
+            class: AppConfig
+            depends: { abs: {{bundles}}, md5: [x], md5ForCheck: [x], sizes: [1], info: [{ depend: {{needs}} }] }
+            """, "manifest");
+        var writer = new Packer.BundleWriter("manifest");
+        writer.Add<DataAssetDecoder>("manifest", typeof(AppConfig), document.ToBytes());
+        Assert.Null(Bundle.OpenBytes(writer.ToBytes(), "manifest")!.LoadAsset("manifest"));
+        ExpectError(complaint);
+    }
+
     [Fact]
     public void APictureIsNotBelievedAboutItsSize()
     {

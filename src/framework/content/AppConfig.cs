@@ -78,9 +78,7 @@ public sealed class AppConfig : DataAsset
     }
 
     protected override string? FindMistake() =>
-        version == null || remotes == null || remotes.Contains(null!) || depends == null
-            ? "a value is missing"
-            : depends.FindMistake();
+        remotes.Contains(null!) ? "a remote bundle has no name" : depends.FindMistake();
 
     private static string? ReadChannel()
     {

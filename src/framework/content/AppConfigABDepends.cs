@@ -29,12 +29,11 @@ public sealed class AppConfigABDepends
             return "the lists of the file table have gaps, or differ in length";
         if (abs.Distinct().Count() < abs.Count)
             return "a bundle is listed twice";
-        return info.TrueForAll(item => item.depend?.TrueForAll(index => index >= 0 && index < abs.Count) == true)
+        return info.TrueForAll(item => item.depend.TrueForAll(index => index >= 0 && index < abs.Count))
             ? null
             : "a bundle needs one that is not listed";
 
-        static bool AreParallel(params IList?[] lists) =>
-            lists.All(list => list != null && list.Count == lists[0]!.Count && !list.Contains(null));
+        static bool AreParallel(params IList[] lists) => lists.All(list => list.Count == lists[0].Count && !list.Contains(null));
     }
 }
 

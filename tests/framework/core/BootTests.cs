@@ -68,6 +68,25 @@ public sealed class BootTests : GameTest
     }
 
     [Fact]
+    public void StaleContentLosesItsManifestLast()
+    {
+        Download("version: 0.9.0", "");
+        Write("game.yaml", "version: 1.0.0");
+        for (int i = 0; i < 50; i++)
+            File.WriteAllText(Path.Combine(downloads, $"{i}.bytes"), "");
+        int files = Directory.GetFiles(downloads).Length;
+        var deleted = new System.Collections.Concurrent.ConcurrentQueue<string?>();
+        using var watcher = new FileSystemWatcher(downloads);
+        watcher.Deleted += (_, file) => deleted.Enqueue(file.Name);
+        watcher.EnableRaisingEvents = true;
+
+        Boot();
+
+        StepUntil(() => deleted.Count == files);
+        Assert.Equal(BundleManager.FileNameOf(AppConfig.configAssetName), deleted.Last());
+    }
+
+    [Fact]
     public void StaleShippedContentIsReportedOnceAndEndsTheBoot()
     {
         Write("game.yaml", "version: 1.0.0");

@@ -52,7 +52,7 @@ internal sealed class HostileCaller(string packedFolder)
             // A member's calls stay the same when other members come or go.
             var writer = new CallWriter(new Random(members[index].title.Aggregate(0, (hash, next) => hash * 31 + next)));
             long before = results;
-            foreach (string call in writer.CallsOf(members[index]).Take(Endurance.Count(4, 60)).Distinct())
+            foreach (string call in writer.CallsOf(members[index]).Take(Endurance.Count(4, 200)).Distinct())
             {
                 RandomAccess.Write(note, Encoding.UTF8.GetBytes($"{index}\n{call}\n"), 0);
                 Make(call);

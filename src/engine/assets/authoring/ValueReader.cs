@@ -28,7 +28,7 @@ public sealed class ValueReader(IAssetSource assets)
     public object? Read(AuthoredNode node, Type type, object? current)
     {
         if (node.isNothing && type.IsValueType && Nullable.GetUnderlyingType(type) == null)
-            throw node.Error("a value is missing (one that starts with # needs quotes)");
+            throw Missing(node);
         if (node.isNothing)
             return null;
 
@@ -69,8 +69,18 @@ public sealed class ValueReader(IAssetSource assets)
         return layer is >= 0 and < Layers.Count ? layer : throw node.Error($"unknown layer '{node.text}'");
     }
 
+    private static ContentException Missing(AuthoredNode node) =>
+        node.Error("a value is missing (one that starts with # needs quotes)");
+
+    /// <summary>A reference to an object may always be left empty, for a script to fill.</summary>
+    private static bool MayBeEmpty(FieldInfo field) => field.FieldType.IsAssignableTo(typeof(EngineObject))
+        || new NullabilityInfoContext().Create(field).WriteState != NullabilityState.NotNull;
+
     private void Set(object target, FieldInfo field, AuthoredNode node)
     {
+        if (node.isNothing && !MayBeEmpty(field))
+            throw Missing(node);
+
         bool namesLayer = field.FieldType == typeof(int) && node.shape == AuthoredShape.Text && !int.TryParse(node.text, out _)
             && node.key.EndsWith("layer", StringComparison.OrdinalIgnoreCase);
         field.SetValue(target, namesLayer ? ReadLayer(node) : Read(node, field.FieldType, field.GetValue(target)));
