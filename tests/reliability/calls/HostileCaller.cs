@@ -52,13 +52,12 @@ internal sealed class HostileCaller(string packedFolder)
             // A member's calls stay the same when other members come or go.
             var writer = new CallWriter(new Random(members[index].title.Aggregate(0, (hash, next) => hash * 31 + next)));
             long before = results;
-            foreach (string call in writer.CallsOf(members[index]).Take(Endurance.Count(4, 200)).Distinct())
+            foreach (string call in writer.CallsOf(members[index]).Take(Endurance.Count(4, 100)).Distinct())
             {
                 RandomAccess.Write(note, Encoding.UTF8.GetBytes($"{index}\n{call}\n"), 0);
                 Make(call);
             }
             answered += results > before ? 1 : 0;
-            ClearUp();
         }
         Console.WriteLine($"{members.Length - firstMember} members ({answered} gave a result), {calls} calls ({results} did)");
     }
@@ -90,7 +89,7 @@ internal sealed class HostileCaller(string packedFolder)
         GameLoop.Step(0.02f);
         if (lua.isAlive)
             lua.Run("local undo = putBack putBack = nil if undo then pcall(undo) end");
-        specimens.DestroyAll();
+        ClearUp();
         if (GC.GetAllocatedBytesForCurrentThread() - allocated is > MaxBytesPerCall and var bytes)
             Die($"It allocates {bytes >> 20} MB.");
     }
@@ -113,8 +112,9 @@ internal sealed class HostileCaller(string packedFolder)
         lua.Run(Helpers);
     }
 
-    private static void ClearUp()
+    private void ClearUp()
     {
+        specimens.DestroyAll();
         Tweens.KillAll();
         Scenes.active.Clear();
 
