@@ -15,6 +15,9 @@ public sealed unsafe class LuaState : IDisposable
     internal readonly Binder binder;
     internal readonly LuaMemory* memory;
 
+    /// <summary>What scripts have added to static events, which would gather the dead listeners of every restart.</summary>
+    internal readonly List<(EventInfo source, Delegate handler)> staticListeners = [];
+
     /// <summary>The registry reference of the weak table in which each <see cref="WideInteger"/> is found by its value.</summary>
     internal readonly int wideIntegers;
 
@@ -214,6 +217,8 @@ public sealed unsafe class LuaState : IDisposable
         lua_close(mainThread);
         binder.FreeCallbacks();
         objects.Clear();
+        foreach (var (source, handler) in staticListeners)
+            source.RemoveEventHandler(null, handler);
         NativeMemory.Free(memory);
     }
 }

@@ -100,6 +100,47 @@ public sealed class LuaStateTests : BinderTest
         Run("collectgarbage() equal(#callbacks, 0) equal(Probe(1).seed + kept.seed, 8)");
     }
 
+    [Fact]
+    public void AClosedMachineLeavesNoListenerOnAStaticEvent()
+    {
+        Run("Probe.announced:AddListener(print) Probe.announced:AddListener(print)");
+        Assert.True(Probe.hasAudience);
+        lua.Dispose();
+        Assert.False(Probe.hasAudience);
+    }
+
+    [Fact]
+    public void ADestroyedObjectIsReleasedEvenIfItsListenerRefersToIt()
+    {
+        Run("""
+            listeners = setmetatable({}, { __mode = "v" })
+            for i = 1, 2 do
+              local button = SceneObject("Button"):AddComponent(ButtonControl)
+              local function listener() return button end
+              button.onClick:AddListener(listener)
+              listeners[i], remembered = listener, button
+              Object.DestroyImmediate(button.sceneObject)
+            end
+            """);
+        for (var round = 0; round < 3; round++)
+        {
+            Run("collectgarbage()");
+            lua.ReleaseUnused();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        // What a script still holds stays a destroyed object, and the same one.
+        Run("""
+            equal(next(listeners), nil)
+            equal(tostring(remembered), "destroyed ButtonControl")
+            assert(not Object.IsAlive(remembered))
+            fails("the ButtonControl has been destroyed", function() return remembered.onClick end)
+            """);
+        lua.globals.Set("again", lua.globals.Get<object>("remembered"));
+        Run("assert(rawequal(again, remembered))");
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private WeakReference Share(string name)
     {

@@ -40,6 +40,10 @@ public sealed class Probe(int seed = 7)
 
     public event Action<int>? changed;
 
+    public static event Action? announced;
+
+    internal static bool hasAudience => announced != null;
+
     public string this[int position] => $"#{position}";
 
     public static string Pick(int value) => "int";

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Kestro.Engine;
 
@@ -36,6 +37,15 @@ public abstract partial class EngineObject
     {
         if (target is { isDying: false })
             target.DestroyNow();
+    }
+
+    /// <summary>An empty, destroyed object of a type, which can stand for one that has been collected since it was destroyed.</summary>
+    [NotScriptable]
+    public static EngineObject Husk(Type type)
+    {
+        var husk = (EngineObject)RuntimeHelpers.GetUninitializedObject(type);
+        husk.MarkDead();
+        return husk;
     }
 
     /// <summary>Lets go of what the object holds. It runs once, when the object is destroyed.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestro.Lua;
 
 /// <summary>
@@ -11,6 +13,7 @@ internal sealed class ObjectTable(int weakTable)
     private const int Canary = 0;
 
     private readonly Dictionary<object, int> slotOf = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<object, Remains> remainsOf = [];
     private readonly Stack<int> freeSlots = new();
     private Slot[] slots = new Slot[256];
     private int lastSlot;
@@ -20,17 +23,24 @@ internal sealed class ObjectTable(int weakTable)
 
     private record struct Slot(object? target, int generation);
 
+    /// <summary>
+    /// Takes a destroyed object's place in its slot. A closed page holds listeners that refer to the page, and neither
+    /// collector can see all of that cycle; so once it is destroyed, scripts no longer keep an object alive.
+    /// </summary>
+    private sealed record Remains(int slot, Type type, WeakReference<EngineObject> destroyed);
+
     public object? Find(Ticket ticket)
     {
         ref Slot slot = ref slots[ticket.slot];
-        return slot.generation == ticket.generation ? slot.target : null;
+        object? target = slot.generation == ticket.generation ? slot.target : null;
+        return target is Remains remains ? Recall(remains) : target;
     }
 
     public void Push(LuaStack stack, object target)
     {
         stack.PushReference(weakTable);
         if (!slotOf.TryGetValue(target, out int slot))
-            slot = Add(stack, target);
+            slot = remainsOf.TryGetValue(target, out Remains? remains) ? remains.slot : Add(stack, target);
         lua_rawgeti(stack.thread, -1, slot);
         if (stack.TypeAt(-1) != LuaType.Userdata)
         {
@@ -53,8 +63,12 @@ internal sealed class ObjectTable(int weakTable)
         {
             for (int slot = 1; slot <= lastSlot; slot++)
             {
-                if (slots[slot].target is { } target && !Holds(stack, slot))
+                if (slots[slot].target is not { } target)
+                    continue;
+                if (!Holds(stack, slot))
                     Release(slot, target);
+                else if (target is EngineObject held && !EngineObject.IsAlive(held))
+                    Loosen(slot, held);
             }
             lua_createtable(stack.thread, 0, 0);
             lua_rawseti(stack.thread, -2, Canary);
@@ -65,6 +79,7 @@ internal sealed class ObjectTable(int weakTable)
     public void Clear()
     {
         slotOf.Clear();
+        remainsOf.Clear();
         Array.Clear(slots);
     }
 
@@ -92,7 +107,27 @@ internal sealed class ObjectTable(int weakTable)
     private void Release(int slot, object target)
     {
         slotOf.Remove(target);
+        if (target is Remains remains && remains.destroyed.TryGetTarget(out EngineObject? destroyed))
+            remainsOf.Remove(destroyed);
         slots[slot] = new Slot(null, slots[slot].generation + 1);
         freeSlots.Push(slot);
+    }
+
+    private void Loosen(int slot, EngineObject destroyed)
+    {
+        var remains = new Remains(slot, destroyed.GetType(), new WeakReference<EngineObject>(destroyed));
+        slotOf.Remove(destroyed);
+        remainsOf.Add(destroyed, remains);
+        slots[slot].target = remains;
+    }
+
+    private EngineObject Recall(Remains remains)
+    {
+        if (remains.destroyed.TryGetTarget(out EngineObject? destroyed))
+            return destroyed;
+        destroyed = EngineObject.Husk(remains.type);
+        remains.destroyed.SetTarget(destroyed);
+        remainsOf.Add(destroyed, remains);
+        return destroyed;
     }
 }
