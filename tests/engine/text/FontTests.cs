@@ -28,6 +28,16 @@ public class FontTests : EngineTest
     }
 
     [Fact]
+    public void AFontThatIsLoadedAgainTakesNoMoreOfTheAtlas()
+    {
+        static GlyphImage Load(string family) =>
+            GlyphAtlas.ImageOf(new Font(family, FileOf(family)).GlyphOf('A', FontStyle.Normal), 20);
+
+        Assert.Equal(Load("DejaVu Sans"), Load("DejaVu Sans"));
+        Assert.NotEqual(Load("DejaVu Sans"), Load("DejaVu Sans Mono"));
+    }
+
+    [Fact]
     public void ADamagedFileIsLoggedOnceAndDrawsAsTheDefault()
     {
         var broken = new Font("broken", [1, 2, 3]);

@@ -21,6 +21,8 @@ internal sealed class Typeface
     // The rasteriser weights its coverage for the ink's brightness, and one image has to serve light and dark text.
     private static readonly SKPaint Ink = new() { Color = SKColors.Gray, IsAntialias = true };
 
+    private static readonly List<(SKData file, Typeface face)> opened = [];
+
     private readonly SKFont measuring;
     private readonly SKFont drawing;
     private readonly FontStyle style;
@@ -47,10 +49,25 @@ internal sealed class Typeface
     /// <summary>How far a line reaches below its baseline.</summary>
     public float descent { get; }
 
+    /// <summary>
+    /// Equal files share one face. The atlas and the shaping library keep every face that they have met, and a restart
+    /// loads the game's fonts again.
+    /// </summary>
     public static Typeface? FromFile(byte[] file)
     {
-        using SKData data = SKData.CreateCopy(file);
-        return SKTypeface.FromData(data) is { GlyphCount: > 0 } source ? new Typeface(source) : null;
+        if (opened.Find(known => known.file.AsSpan().SequenceEqual(file)).face is { } shared)
+            return shared;
+
+        SKData data = SKData.CreateCopy(file);
+        if (SKTypeface.FromData(data) is not { GlyphCount: > 0 } source)
+        {
+            data.Dispose();
+            return null;
+        }
+
+        var face = new Typeface(source);
+        opened.Add((data, face));
+        return face;
     }
 
     public Glyph GlyphOf(int codePoint, FontStyle wanted)
