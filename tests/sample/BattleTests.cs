@@ -78,6 +78,21 @@ public sealed class BattleTests : SampleTest
         Assert.Single(Scenes.FindAll<UIAutoRoot>());
     }
 
+    [Fact]
+    public void ATabThatWasLeftBeforeItHadLoadedOutlastsABattle()
+    {
+        Play();
+        RunLua("""
+            require("pages.home").select(require "tabs.quests")
+            require("pages.home").select(require "tabs.map")
+            """);
+        StepUntil(() => Scenes.FindAll<Mediator>(includeInactive: true).Any(view => view.name == "QuestsTab"));
+        Attack("Millbrook");
+        Leave("Retreat");
+        Tap("QuestsButton");
+        Assert.True(IsShown("QuestsTab"));
+    }
+
     private IEnumerable<string> ReportedLevels() =>
         Sent("gameanalytics", "progression").Select(record => $"{statuses[(int)record["status"]!]} {record["progression1"]}");
 

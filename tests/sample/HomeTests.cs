@@ -77,6 +77,20 @@ public sealed class HomeTests : SampleTest
     }
 
     [Fact]
+    public void TheListenersOfClosedPagesDoNotPileUpWhileNothingChanges() => RunLua("""
+        local held = setmetatable({}, { __mode = "v" })
+        for i = 1, 10 do
+          local page = SceneObject("Page")
+          local function onChange() end
+          held[i] = onChange
+          require("game.player").listen(page, onChange)
+          Object.DestroyImmediate(page)
+        end
+        collectgarbage()
+        equal(held[9], nil)
+        """);
+
+    [Fact]
     public void ServersThatAreDownOrLostAreRetried()
     {
         UseScreen(540, 960);

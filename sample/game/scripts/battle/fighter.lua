@@ -29,6 +29,13 @@ local function spawn(template, place)
   effect:GetComponent(XEffectComponent):Initialize(place)
 end
 
+-- In a table, since an array would keep the destroyed timelines, whose callbacks would keep the fighter and so the array.
+local function movesIn(object)
+  local moves = {}
+  for index, timeline in ipairs(object:GetComponentsInChildren(Timeline)) do moves[index] = timeline end
+  return moves
+end
+
 -- The outfit names the model's skin parts; the stats are { health, damage }.
 function Fighter.new(object, outfit, stats)
   local parts = object:GetComponentInChildren(ReferObjects)
@@ -37,7 +44,7 @@ function Fighter.new(object, outfit, stats)
     parts = parts,
     animator = object:GetComponent(Animator),
     material = dress(object.transform, outfit),
-    moves = parts:Get("moves"):GetComponentsInChildren(Timeline),
+    moves = movesIn(parts:Get("moves")),
     movesMade = 0,
     health = stats.health,
     stats = stats,

@@ -10,13 +10,17 @@ local DEFAULTS = { name = "Robin of Thorn", gold = 2500 }
 local progress = {}
 local listeners = {} -- { owner, onChange }
 
-local function notify()
+local function forgetTheDead()
   local living = {}
   for _, listener in ipairs(listeners) do
     if Object.IsAlive(listener.owner) then table.insert(living, listener) end
   end
   listeners = living
-  for _, listener in ipairs(living) do listener.onChange() end
+end
+
+local function notify()
+  forgetTheDead()
+  for _, listener in ipairs(listeners) do listener.onChange() end
 end
 
 -- Takes what the server sent at a log-in.
@@ -48,6 +52,7 @@ end
 
 -- Calls onChange now and after every change, for as long as the owner lives. The owner is usually a view.
 function player.listen(owner, onChange)
+  forgetTheDead()
   table.insert(listeners, { owner = owner, onChange = onChange })
   onChange()
 end

@@ -45,7 +45,11 @@ end
 
 -- Makes a hidden view that is not on the stack. Templates are small, so none is ever unloaded.
 function pages.createView(template, onCreated)
-  Loader.LoadAsset(template, function(asset) onCreated(Object.Instantiate(asset):GetComponent(Mediator)) end)
+  Loader.LoadAsset(template, function(asset)
+    local view = Object.Instantiate(asset):GetComponent(Mediator)
+    view:GetComponent(UIAutoPath):SetParent() -- or it would lie in the scene until it is first shown, and go with that
+    onCreated(view)
+  end)
 end
 
 -- Does nothing if the page is open already. onOpened is optional, and comes when the open animation has ended.
