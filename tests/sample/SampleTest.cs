@@ -9,7 +9,6 @@ namespace Kestro.Tests;
 public abstract class SampleTest : GameTest
 {
     private OffScreenGraphics? graphics;
-    private bool areServersUp;
 
     protected SampleTest()
     {
@@ -28,6 +27,8 @@ public abstract class SampleTest : GameTest
     /// <summary>Sprites arrive on other threads, whatever the game's clock says.</summary>
     protected static bool areSpritesLoaded =>
         Scenes.FindAll<TImage>(includeInactive: true).All(image => image.spriteName == null || image.enabled);
+
+    protected bool areServersUp { get; private set; }
 
     /// <summary>Sets the screen's size, before the boot. With KESTRO_SCREENSHOTS set, real OpenGL draws it.</summary>
     /// <param name="isDrawn">Has it drawn in any case.</param>

@@ -20,6 +20,9 @@ internal static class TestProgram
             case [nameof(StoringPlayer), var packedFolder, var writableFolder]:
                 StoringPlayer.Run(packedFolder, writableFolder);
                 break;
+            case [nameof(RepeatingPlayer)]:
+                RepeatingPlayer.Run();
+                break;
             default:
                 throw new ArgumentException($"There is no program \"{string.Join(' ', arguments)}\".");
         }
