@@ -12,22 +12,26 @@ internal static class Footprint
     // OpenGL cannot list its objects, so it is asked about every name that a run can have reached.
     private static readonly int glNames = Endurance.Count(5000, 100_000);
 
-    /// <summary>Needs a running game with a real graphics device, and steps it.</summary>
-    public static Holding[] Measure(Action step)
+    /// <summary>Frees all the garbage of both heaps.</summary>
+    public static void Collect(Action step)
     {
         // A finalizer queues a release for the next frame, which in turn can let go of something in the other heap.
-        var luaKilobytes = LuaEntry.instance.lua!.Compile("collectgarbage() return collectgarbage('count')");
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 6; i++)
         {
-            luaKilobytes.Call();
+            LuaKilobytes();
             GC.GetTotalMemory(forceFullCollection: true);
             step();
         }
+    }
 
+    /// <summary>Needs a running game with a real graphics device, and steps it.</summary>
+    public static Holding[] Measure(Action step)
+    {
+        Collect(step);
         return
         [
             new("managed KB", GC.GetTotalMemory(forceFullCollection: true) / 1024, slack: Endurance.Count(512, 256)),
-            new("Lua KB", (long)luaKilobytes.Invoke<double>(), slack: 64),
+            new("Lua KB", LuaKilobytes(), slack: 64),
             new("scene objects", Scenes.FindAll<Transform>(includeInactive: true).Length),
             new("OpenGL objects", CountGlObjects()),
             new("threads", CountThreads()),
@@ -36,6 +40,9 @@ internal static class Footprint
             new("open files", CountOpenFiles(), slack: 4),
         ];
     }
+
+    private static long LuaKilobytes() =>
+        (long)LuaEntry.instance.lua!.Compile("collectgarbage() return collectgarbage('count')").Invoke<double>();
 
     private static int CountGlObjects()
     {

@@ -92,6 +92,8 @@ public sealed class MonkeyTests : SampleTest
         isStranded = false;
         restarts++;
         LuaHelper.ReStart();
+        Boot();
+        Find("LaunchPage");
     }
 
     /// <summary>Loading takes real time, in which the monkey would use up thousands of frames.</summary>

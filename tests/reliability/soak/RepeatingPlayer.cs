@@ -53,7 +53,13 @@ internal sealed class RepeatingPlayer : SampleTest
             act(i);
         var before = Measure();
         for (int i = 0; i < times; i++)
+        {
             act(i);
+
+            // Tables keep the size of the most garbage that has ever waited for a collector, which would look like growth.
+            if (i % warmUp == warmUp - 1)
+                Footprint.Collect(() => Step());
+        }
 
         // Threads and sockets take a moment to end.
         var after = Measure();
