@@ -41,7 +41,7 @@ public sealed class MonkeyTests : SampleTest
         var monkey = new Monkey(new Random(2));
 
         // Loads and answers come in real time, so on a busy machine it can take more frames to get around.
-        while (monkey.frames < Endurance.Count(3000, 100_000) || screensReached < Endurance.Count(8, screens.Length))
+        while (monkey.frames < Endurance.Count(3000, 100_000) || screensReached < Endurance.Count(8, 14) || outages < 2)
         {
             Assert.True(monkey.frames < Endurance.Count(50_000, 300_000), $"The monkey does not get around: {itinerary}");
             CountVisits();

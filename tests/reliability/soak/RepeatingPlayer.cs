@@ -108,8 +108,12 @@ internal sealed class RepeatingPlayer : SampleTest
         open();
         Hurry();
         PlayAgain();
-        if (IsShown("TestAd"))
-            Close("TestAd/Close", "TestAd");
+        if (!IsShown("TestAd"))
+            return;
+
+        // An ad stays through a restart, and the new service has not heard of it.
+        AllowError("could not find the unit");
+        Close("TestAd/Close", "TestAd");
     }
 
     private void Choose(string tab) => Open($"{tab}Button", $"{tab}Tab");
