@@ -27,8 +27,8 @@ public sealed class BattleTests : SampleTest
         Assert.Contains(Scenes.FindAll<AudioSource>(), source => source.isPlaying && source.clip?.name == "music_battle");
 
         // Only the frames in which an effect or a tween begins may allocate.
-        long[] bytes = [.. Enumerable.Range(0, 120).Select(_ => Allocated(() => Step()))];
-        Assert.InRange(bytes.Count(count => count > 0), 0, 12);
+        long[] bytes = [.. Enumerable.Range(0, 240).Select(_ => AllocatedOnce(() => Step()))];
+        Assert.InRange(bytes.Count(count => count > 0), 0, 24);
 
         StepUntil(() => Time.timeScale < 1, seconds: 0.05f);
         Assert.Equal("Victory", TextOf("Verdict"));

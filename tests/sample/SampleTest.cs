@@ -133,8 +133,7 @@ public abstract class SampleTest : GameTest
         if (graphics != null)
             PixelTest.SaveScreenshot($"{name}-{Screen.width}x{Screen.height}");
 
-        // The least of several frames, since one of them may ping the server.
-        Assert.Equal((name, 0), (name, Enumerable.Range(0, 5).Min(_ => Allocated(() => Step()))));
+        Assert.Equal((name, 0), (name, Allocated(() => Step())));
         Assert.True(Graphics.drawCalls <= 25, $"{name} takes {Graphics.drawCalls} draw calls.");
     }
 

@@ -71,10 +71,21 @@ public abstract class EngineTest : IDisposable
     /// <summary>Lets errors that hold the text pass, whether any is logged or not.</summary>
     protected void AllowError(string text) => expectedErrors.Add(text);
 
-    /// <summary>The bytes that this thread allocates in an action that has run before.</summary>
+    /// <summary>
+    /// The bytes that this thread allocates in an action that has run before. It is the least of a few runs, since a collection
+    /// that another test sets off can empty the runtime's caches.
+    /// </summary>
     protected static long Allocated(Action action)
     {
         action();
+        var least = long.MaxValue;
+        for (var run = 0; run < 4 && least > 0; run++)
+            least = Math.Min(least, AllocatedOnce(action));
+        return least;
+    }
+
+    protected static long AllocatedOnce(Action action)
+    {
         var before = GC.GetAllocatedBytesForCurrentThread();
         action();
         return GC.GetAllocatedBytesForCurrentThread() - before;

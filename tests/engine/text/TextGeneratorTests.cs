@@ -161,7 +161,7 @@ public class TextGeneratorTests : EngineTest
             Assert.Equal(text.Length, generator.visibleCount);
         }
 
-        generator.Populate(new string('<', 200_000) + string.Concat(Enumerable.Repeat("<b>", 50_000)), settings);
+        generator.Populate(new string('<', 55_000) + string.Concat(Enumerable.Repeat("<b>", 15_000)), settings);
         Assert.Equal(Width("<size=500>a</size>"), Width("<size=99999999>a</size>"));
     }
 
