@@ -48,12 +48,16 @@ public static partial class TEffectUtils
         if (!IsAlive(alphaTex) && !IsAlive(mask) && !IsAlive(mainTex) && gray == GrayMode.None && !isSDF && !IsAlive(selfMask))
             return null;
 
-        // The key becomes a string only for a new variant, since a recycling list fetches for every row that it reuses.
+        // The key becomes a string only for a new variant, since a recycling list fetches for every row that it reuses. Its
+        // numbers are written one by one: an interpolated span boxes them wherever the runtime has not optimised it yet.
         Span<char> buffer = stackalloc char[longestKey];
-        string sdf = isSDF ? bool.TrueString : bool.FalseString;
-        buffer.TryWrite(
-            CultureInfo.InvariantCulture, $"{IdOf(alphaTex)}_{IdOf(mask)}_{IdOf(mainTex)}_{gray}_{sdf}_{IdOf(selfMask)}",
-            out int length);
+        int length = 0;
+        Append(buffer, ref length, IdOf(alphaTex));
+        Append(buffer, ref length, IdOf(mask));
+        Append(buffer, ref length, IdOf(mainTex));
+        Append(buffer, ref length, gray);
+        Append(buffer, ref length, isSDF ? bool.TrueString : bool.FalseString);
+        Append(buffer, ref length, IdOf(selfMask));
         if (!managedMaterials.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(buffer[..length], out var variant))
         {
             var material = MakeMaterial(alphaTex, mask, gray, mainTex, isSDF, selfMask);
@@ -88,6 +92,21 @@ public static partial class TEffectUtils
     }
 
     private static int IdOf(EngineObject? part) => IsAlive(part) ? part.instanceId : 0;
+
+    private static void Append(Span<char> key, ref int length, int part)
+    {
+        if (length > 0)
+            key[length++] = '_';
+        part.TryFormat(key[length..], out int written, provider: CultureInfo.InvariantCulture);
+        length += written;
+    }
+
+    private static void Append(Span<char> key, ref int length, string part)
+    {
+        key[length++] = '_';
+        part.CopyTo(key[length..]);
+        length += part.Length;
+    }
 
     private static Material MakeMaterial(
         Texture2D? alphaTex, TPixelMask? mask, int gray, Texture? mainTex, bool isSDF, Texture2D? selfMask)
