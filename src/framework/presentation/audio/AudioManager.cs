@@ -173,8 +173,9 @@ public sealed partial class AudioManager : Component
         StoredSettings.SetFloat(MusicVolumeKey, mGlobalVolume);
         StopAllRoutines();
 
-        // With the cross-fade gone, nothing else would end the old track.
+        // With the cross-fade gone, nothing else would end the old track. A paused track stays unheard, or a later pause would
+        // find the music paused already and leave it playing; the restart fades it in to the new volume.
         fadeMusicAudioSource.Stop();
-        currMusicAudioSource.volume = soundVolume;
+        currMusicAudioSource.volume = bgPause ? 0 : soundVolume;
     }
 }

@@ -82,6 +82,21 @@ public sealed class AudioManagerTests : AudioTest
     }
 
     [Fact]
+    public void AVolumeChangeDuringAPauseLeavesTheMusicUnheardUntilTheRestart()
+    {
+        manager.PlayMusic("left");
+        StepSeconds(2.1f);
+        manager.PauseMusic();
+        StepSeconds(0.5f);
+        manager.soundVolume = 0.6f;
+        Step();
+        Hear(0, 0);
+        manager.RestartMusic();
+        StepSeconds(2.1f);
+        Hear(0.6f, 0);
+    }
+
+    [Fact]
     public void APauseFadesOutAndARestartBeginsTheTrackThatWasChosenMeanwhile()
     {
         manager.PlayMusic("left");
