@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 namespace Kestro;
@@ -70,10 +71,15 @@ public sealed class Packet
         Type = type;
     }
 
+    /// <summary>Appends one byte. Past the end of the buffer it fails as an index does.</summary>
+    [SuppressMessage("Usage", "CA2201", Justification = "A one-byte write fails as an array index would.")]
     public void WriteByte(byte value)
     {
-        if (Storing)
-            Append(1)[0] = value;
+        if (!Storing)
+            return;
+        if (!Has(1))
+            throw new IndexOutOfRangeException($"Packet {Type}: the buffer of {BufferSize} bytes is full.");
+        Append(1)[0] = value;
     }
 
     public void WriteChar(char value) => WriteByte((byte)value);

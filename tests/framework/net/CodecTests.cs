@@ -40,7 +40,8 @@ public sealed class CodecTests
         Assert.DoesNotContain(packet.GetBytes(), value => value != 0);
 
         packet.WriteString("end");
-        Assert.Throws<ArgumentException>(() => packet.WriteByte(1));
+        Assert.Throws<IndexOutOfRangeException>(() => packet.WriteByte(1));
+        Assert.Throws<IndexOutOfRangeException>(() => packet.WriteChar('x'));
         Assert.Equal(4092, packet.Size);
     }
 

@@ -28,6 +28,7 @@ internal sealed class RangeRequest : IDisposable
             response = client.Send(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
             deadline.CancelAfter(Timeout.Infinite);
             body = response.EnsureSuccessStatusCode().Content.ReadAsStream();
+            deadline.Token.UnsafeRegister(_ => response.Dispose(), null);
         }
         catch (Exception failure)
         {
@@ -52,19 +53,20 @@ internal sealed class RangeRequest : IDisposable
     /// <summary>Reads what has arrived, waiting for a first byte; 0 at the body's end.</summary>
     public int Read(byte[] buffer, int timeoutMs)
     {
-        var read = body.ReadAsync(buffer, deadline.Token);
-        if (read.IsCompletedSuccessfully)
-            return read.Result;
+        // A blocking read costs no hand-over between threads for each chunk. When it outlasts its time, the deadline drops
+        // the connection, which ends the read.
+        deadline.CancelAfter(timeoutMs);
         try
         {
-            deadline.CancelAfter(timeoutMs);
-            int count = read.AsTask().GetAwaiter().GetResult();
-            deadline.CancelAfter(Timeout.Infinite);
-            return count;
+            return body.Read(buffer);
         }
-        catch (OperationCanceledException)
+        catch (Exception failure) when (deadline.IsCancellationRequested && failure is IOException or ObjectDisposedException)
         {
             throw new TimeoutException($"Nothing arrived for {timeoutMs} ms.");
+        }
+        finally
+        {
+            deadline.CancelAfter(Timeout.Infinite);
         }
     }
 
