@@ -214,6 +214,31 @@ function ipairs(value)
   return nextItem, type(value) == "table" and value or copyOf(value, "ipairs"), 0
 end
 
+-- Lua believes every size and instruction in a precompiled chunk, so a damaged one could take the process down.
+local PRECOMPILED = "a script must be source text, not a precompiled chunk"
+local loadText, loadPieces = loadstring, load
+
+local function isPrecompiled(piece)
+  return type(piece) == "string" and find(piece, "^\27") ~= nil
+end
+
+-- A local of the same name is in scope above.
+function _G.loadstring(text, chunkName)
+  if isPrecompiled(text) then return nil, PRECOMPILED end
+  return loadText(text, chunkName)
+end
+
+function load(reader, chunkName)
+  if type(reader) ~= "function" then return loadPieces(reader, chunkName) end
+  local isFirst = true
+  return loadPieces(function()
+    local piece = reader()
+    if isFirst and isPrecompiled(piece) then error(PRECOMPILED, 0) end
+    isFirst = false
+    return piece
+  end, chunkName)
+end
+
 -- Scripts come from the host's loader and from nowhere else.
 local load = guard(loadScript, 1, 2)
 

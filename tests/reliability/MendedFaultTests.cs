@@ -41,6 +41,18 @@ public sealed class MendedFaultTests : ScriptTest
     {
         byte[] chunk = Eval<byte[]>("string.dump(function() end)");
         Assert.Contains("source text", Assert.Throws<LuaException>(() => lua.Compile(chunk, "dumped")).Message);
+        Run("""
+            local chunk = string.dump(function() return 1 end)
+            local pieces = { chunk:sub(1, 3), chunk:sub(4) }
+            local function reader() return table.remove(pieces, 1) end
+            for _, compiled in ipairs({ { loadstring(chunk) }, { load(reader) } }) do
+              assert(not compiled[1] and compiled[2]:find("source text"), compiled[2])
+            end
+            equal(loadstring("return 2")(), 2)
+            local text = { "return ", "3" }
+            equal(load(function() return table.remove(text, 1) end)(), 3)
+            assert(not pcall(load, 5))
+            """);
     }
 
     [Fact]

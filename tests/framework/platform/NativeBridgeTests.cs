@@ -75,6 +75,8 @@ public sealed class NativeBridgeTests : GameTest
             equal(call("GetTextFromClipboard"), "文字")
             assert(call("GetDiskFreeSizeMB") > 0 and LuaHelper.DirectoryExists(BundlePathDefine.apkTempPath))
             equal({ call("GetImei"), call("InstallAPK", { "a.apk" }) }, { "", false })
+            local mac = call("GetMacByNetworkInterface")
+            assert(mac == "NULL" or mac:find("^%x+$") and mac:find("[^0]"), mac)
             """);
 
         Assert.Contains("Start Install APKa.apk", messages);

@@ -23,12 +23,16 @@ public class NativeExtensionBase : Component
 
     public virtual bool isFuncNative(string? name) => false;
 
-    /// <summary>The hardware address of the first network interface, or "NULL".</summary>
+    /// <summary>The hardware address of the first network interface that has one, or "NULL".</summary>
     public string GetMacByNetworkInterface()
     {
         try
         {
-            return NetworkInterface.GetAllNetworkInterfaces().FirstOrDefault()?.GetPhysicalAddress().ToString() ?? "NULL";
+            // The loopback comes first on a desktop, and its address of zeros would be the same for every player.
+            return NetworkInterface.GetAllNetworkInterfaces()
+                .Select(adapter => adapter.GetPhysicalAddress())
+                .FirstOrDefault(address => address.GetAddressBytes().AsSpan().ContainsAnyExcept((byte)0))?
+                .ToString() ?? "NULL";
         }
         catch (Exception)
         {
