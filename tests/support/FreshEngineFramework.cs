@@ -84,8 +84,6 @@ public sealed class FreshEngineFramework(IMessageSink sink) : XunitTestFramework
 internal sealed class FreshCopy() : AssemblyLoadContext(isCollectible: true)
 {
     private const int StackBytes = 8 << 20;
-    private const int RunsPerCollection = 10;
-    private static int runs;
     private static readonly TimeSpan patience = TimeSpan.FromMinutes(Endurance.Count(4, 120));
 
     public static void Run(Type testClass, object[] constructorArguments, MethodInfo test, object?[] arguments)
@@ -98,9 +96,8 @@ internal sealed class FreshCopy() : AssemblyLoadContext(isCollectible: true)
         if (!thread.Join(patience))
             throw new TimeoutException($"The test was still running after {patience}.");
 
-        // The collector cannot see a copy's compiled code, and left alone it lets gigabytes of that pile up.
-        if (Interlocked.Increment(ref runs) % RunsPerCollection == 0)
-            GC.Collect();
+        // No collection is forced to unload the copies sooner: with a full collection after every tenth test, the runtime's
+        // collector crashed on a damaged heap about one run in five. Left to itself the host peaks near 6 GB.
         if (failures is [var only])
             ExceptionDispatchInfo.Throw(only);
         if (failures.Count > 0)

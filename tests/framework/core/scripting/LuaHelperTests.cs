@@ -49,8 +49,8 @@ public sealed class LuaHelperTests : ScriptTest
     {
         Run("frames = 0 LuaHelper.ListenUpdate(function() frames = LuaHelper.BitAND(frames + 1, 255) end)");
         Step(3);
+        Run("equal(frames, 3)");
         Assert.Equal(0, Allocated(() => Step()));
-        Run("equal(frames, 5)");
     }
 
     [Fact]
