@@ -1,3 +1,4 @@
+using Kestro.Cli;
 using System.Globalization;
 
 namespace Kestro.Bench;
@@ -22,10 +23,21 @@ public sealed class PeerBenchmark : IBenchmark
             3,
             () => FrameTime(launcher.Run(Launcher.kestro, "run", "bench/games/sprites", "--uncapped")),
             () => FrameTime(launcher.Run(Peer, "bench/peer/sprites")));
-        Compare(run, "a frame of 2,000 sprites moved from Lua", "ms", frames, 2, 1);
+        Compare(run, "a frame of 2,000 sprites moved from Lua", "ms", frames, 1.25, 1);
 
-        double[] peaks = [SamplePeak(launcher, run.scratch), launcher.PeakMemory(Peer, "bench/peer/empty").peak];
-        Compare(run, "peak memory of the sample's tour, and of an empty game", "MiB", peaks, 2.5, 1.5);
+        double PeerPeak() => launcher.PeakMemory(Peer, "bench/peer/empty").peak;
+        var emptyPeaks = BenchRun.Medians(3, () => OurPeak(launcher, "bench/games/empty", "--frames", "1").peak, PeerPeak);
+        Compare(run, "peak resident memory of an empty game", "MiB", emptyPeaks, 1.15, 1);
+
+        double[] peaks = [SamplePeak(launcher, run.scratch), PeerPeak()];
+        Compare(run, "peak memory of the sample's tour, and of an empty game", "MiB", peaks, 2.2, 1.8);
+    }
+
+    /// <summary>The peak of the player's own process, started as the kestro script starts it, so that the script's is not counted.</summary>
+    private static (double peak, string output) OurPeak(Launcher launcher, params string[] arguments)
+    {
+        var (program, play) = PlayerCommand.In(Path.Combine(Launcher.root, "artifacts/app"), ["run", .. arguments]);
+        return launcher.PeakMemory(program, play);
     }
 
     private static double Milliseconds(Action work) => BenchRun.Timed(work) * 1e3;
@@ -36,11 +48,9 @@ public sealed class PeerBenchmark : IBenchmark
     {
         // The kestro script would name the sample itself, which has no tour.
         launcher.environment["KESTRO_SAMPLE"] = Path.GetDirectoryName(SampleTour.CopySample(scratch))!;
-        string[] play = ["artifacts/app/Kestro.Cli.dll", "run"];
-
         // The packer's memory is not the game's.
-        launcher.Run("dotnet", [.. play, "--frames", "1"]);
-        var (peak, output) = launcher.PeakMemory("dotnet", play);
+        OurPeak(launcher, "--frames", "1");
+        var (peak, output) = OurPeak(launcher);
         return output.Contains("tour\tfailed") ? throw new InvalidOperationException(output) : peak;
     }
 

@@ -34,7 +34,7 @@ public sealed class SampleBenchmark : IBenchmark, IInputDevice
         {
             arrivedAt = null;
             BenchRun.Frame();
-            window.Swap();
+            window.device.EndFrame();
             if (arrivedAt is ["failed", var reason])
                 throw new InvalidOperationException(reason);
             if (arrivedAt is [var kind, var screen])

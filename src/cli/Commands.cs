@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using Kestro.Desktop;
 using Kestro.Engine;
-using Kestro.Packer;
 
 namespace Kestro.Cli;
 
@@ -28,10 +27,14 @@ public static class Commands
 
         var parsed = root.Parse(args is [] ? ["--help"] : args);
         if (parsed.Errors.Count > 0)
-            return Complain($"{string.Join(' ', parsed.Errors.Select(error => error.Message))} See kestro --help.", BadArguments);
+            return Complain(ParseMistakes.Explain(parsed), BadArguments);
         try
         {
             return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (AlreadyToldException told)
+        {
+            return told.exitCode;
         }
         catch (Exception failure) when (failure is ContentException or WindowException
             or IOException or InvalidDataException or UnauthorizedAccessException)
@@ -57,19 +60,22 @@ public static class Commands
         var screenshot = Option<string>("--screenshot", "FILE", "Writes the last frame as a PNG");
         var stats = Option<string>("--stats", "FILE", "Writes JSON about the second half of the run");
 
-        // Without this, a misspelt option would be taken for the game's folder.
-        game.Validators.Add(result =>
-        {
-            if (result.Tokens is [{ Value: ['-', ..] or "" } token])
-                result.AddError($"Unrecognized option '{token.Value}'.");
-        });
-
         var command = new Command("run", "Packs a game if it has changed, and plays it.")
         {
             game, size, data, headless, frames, fixedStep, uncapped, screenshot, stats,
         };
+
+        // Without this, a misspelt option would be taken for the game's folder.
+        game.Validators.Add(result =>
+        {
+            if (result.Tokens is [{ Value: ['-', ..] or "" } token])
+                result.AddError(ParseMistakes.NoSuchOption(command, token.Value));
+        });
         command.SetAction(given =>
         {
+            PathChecks.Folder(data.Name, given.GetValue(data));
+            PathChecks.File(screenshot.Name, given.GetValue(screenshot));
+            PathChecks.File(stats.Name, given.GetValue(stats));
             var options = new HostOptions
             {
                 headless = given.GetValue(headless),
@@ -96,11 +102,7 @@ public static class Commands
         {
             game, output,
         };
-        command.SetAction(given =>
-        {
-            var changed = GamePacker.Pack(given.GetRequiredValue(game), given.GetRequiredValue(output), Console.Error.WriteLine);
-            Console.WriteLine($"Packed into {given.GetValue(output)}; files changed: {changed.Length}.");
-        });
+        command.SetAction(given => PackerProcess.Pack(given.GetRequiredValue(game), given.GetRequiredValue(output)));
         return command;
     }
 

@@ -1,9 +1,8 @@
 using Kestro.Desktop;
-using Kestro.Packer;
 
 namespace Kestro.Cli;
 
-/// <summary>Wires the packer, the desktop host and the framework together to play one game.</summary>
+/// <summary>Wires the packer's process, the desktop host and the framework together to play one game.</summary>
 internal static class Player
 {
     /// <param name="folder">A game's sources or a packed game; null for the sample, with its servers.</param>
@@ -19,14 +18,11 @@ internal static class Player
         using var driver = new VideoDriver(options.headless);
         driver.LoadOpenGL();
         var game = opening.GetAwaiter().GetResult();
-
-        // The record of a run that packs would have every later one load the importers.
-        profile.isWorthKeeping = game != null;
         if (game == null)
         {
             // While the driver runs, Ctrl+C only posts an event.
             driver.Dispose();
-            GamePacker.PackIfChanged(source, cached, Console.Error.WriteLine);
+            PackerProcess.PackIfChanged(source, cached);
             game = new PackedGame(cached);
         }
 
@@ -46,7 +42,7 @@ internal static class Player
     /// <summary>Null when the game has to be packed first, which is work for the main thread.</summary>
     private static PackedGame? OpenIfPacked(string source, string cached)
     {
-        var folder = GamePacker.IsPacked(source) ? source : GamePacker.IsUpToDate(source, cached) ? cached : null;
+        var folder = PackedGame.IsIn(source) ? source : PackStamp.IsUpToDate(source, cached) ? cached : null;
         var game = folder == null ? null : new PackedGame(folder);
         game?.ReadAhead();
         return game;

@@ -24,13 +24,8 @@ public sealed class SampleServers : IDisposable
     /// <exception cref="IOException">They did not start.</exception>
     public SampleServers(string writableFolder, string contentFolder)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "Kestro.SampleServer.dll");
         dataFolder = Path.Combine(writableFolder, "server");
-        process = Process.Start(new ProcessStartInfo("dotnet", [program, dataFolder, contentFolder])
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-        })!;
+        process = Companion.Start("Kestro.SampleServer.dll", [dataFolder, contentFolder], redirect: true);
 
         try
         {

@@ -26,13 +26,10 @@ internal sealed class StartupProfile : IDisposable
         });
     }
 
-    /// <summary>Whether this run's record is to replace the last.</summary>
-    public bool isWorthKeeping { get; set; }
-
     public void Dispose() => Try(() =>
     {
         ProfileOptimization.StartProfile(null);
-        if (isWorthKeeping && File.Exists(own))
+        if (File.Exists(own))
             File.Move(own, shared, overwrite: true);
         File.Delete(own);
     });

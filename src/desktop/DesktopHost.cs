@@ -75,6 +75,8 @@ public sealed class DesktopHost : IDisposable
                     RunFrame();
             }
 
+            window.device.ShowFrame();
+
             // The frame limit is a quit like any other, so those who save when asked are asked, though none can object.
             if (!Application.isQuitting)
             {
@@ -102,13 +104,18 @@ public sealed class DesktopHost : IDisposable
         GameLoop.Step(TakeElapsedTime());
         if (isOver)
             SaveScreenshot();
-        window.Swap();
+
+        // Where no wait follows, the renderer draws this frame while the next one is updated, which shows it as it begins to draw.
+        window.device.EndFrame();
+        if (pacer != null)
+            window.device.ShowFrame();
         stats?.EndFrame();
         pacer?.WaitForNextFrame();
     }
 
     private void Rest()
     {
+        window.device.ShowFrame();
         Application.ConsiderQuitting();
         if (!isOver)
         {

@@ -11,7 +11,10 @@ public sealed class LuaException(string message) : Exception(message), ISelfLogg
 }
 
 /// <summary>A Lua value that is not what C# asked for. The binding that was called adds the member's name.</summary>
-internal sealed class ScriptValueException(int stackIndex, string problem) : ArgumentException(problem)
+internal sealed class ScriptValueException(int stackIndex, string problem, bool isSelf = false) : ArgumentException(problem)
 {
     public int stackIndex { get; } = stackIndex;
+
+    /// <summary>Whether the value is the receiver of an instance member, which Lua calls its self.</summary>
+    public bool isSelf { get; } = isSelf;
 }

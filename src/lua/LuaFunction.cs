@@ -68,7 +68,7 @@ public sealed class LuaFunction : LuaHandle
     internal Delegate ToDelegate(Type type)
     {
         if (lastDelegate?.GetType() != type)
-            lastDelegate = DelegateBridges.For(type).CreateDelegate(type, this);
+            lastDelegate = DelegateBridges.For(type)(this);
         return lastDelegate;
     }
 }

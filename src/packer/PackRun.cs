@@ -25,12 +25,16 @@ internal sealed class PackRun
     {
         if (!File.Exists(Path.Combine(folder, launcherPath)))
         {
-            string reason = Directory.Exists(folder) ? $"it has no {launcherPath}" : "there is no such folder";
+            string reason = Directory.Exists(folder) ? $"it has no {launcherPath}"
+                : File.Exists(folder) ? "it is a file, and a game is a folder"
+                : "there is no such folder";
             throw new ContentException($"{folder} is not a game: {reason}");
         }
+        if (FolderPath.Obstacle(outputFolder) is { } obstacle)
+            throw new ContentException($"the packed game needs a folder, and {obstacle}");
 
         string inside = Path.GetRelativePath(folder, outputFolder).Split(Path.DirectorySeparatorChar)[0];
-        if (inside == "." || GamePacker.sourceFolders.Contains(inside))
+        if (inside == "." || PackStamp.sourceFolders.Contains(inside))
             throw new ContentException($"{outputFolder} cannot take the packed game: it holds the game's own files");
 
         this.folder = folder;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Kestro.Cli;
 
 namespace Kestro.Tests;
 
@@ -15,11 +16,17 @@ public sealed class CommandTests : CommandTest
     [Fact]
     public void AGameOfOneScriptPlaysAndLeavesItsPictureAndFigures()
     {
-        WriteLauncher(RedSquare + "\nprint('hello') Log.Warning('careful')");
+        // The structs' operators are found by reflection, which a trimmed native program must have kept.
+        WriteLauncher(RedSquare + "\nprint('hello', (Vector3(3, 2, 1) - Vector3(1, 1, 1)).x, (Vector2(1, 2) + Vector2(3, 4)).y)"
+            + " Log.Warning('careful')");
         var (exitCode, output, errors) =
             Run("run game --headless --fixed-step --size 100x120 --frames 200 --screenshot a.png --stats a.json");
         Assert.Equal((0, "careful\n"), (exitCode, errors));
-        Assert.Contains("\nhello\n", output);
+        Assert.Contains("\nhello\t2\t6\n", output);
+
+        // Besides what it prints, a game that brings no settings hears from the suite only a handful of lines.
+        Assert.True(output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length <= 6, output);
+        Assert.DoesNotContain("atori", output);
 
         var picture = Texture2D.Decode(File.ReadAllBytes(Path.Combine(folder, "a.png")))!;
         Assert.Equal((100, 120, Color.red), (picture.width, picture.height, picture.GetPixel(50, 90)));
@@ -28,6 +35,36 @@ public sealed class CommandTests : CommandTest
         var stats = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "a.json")))!;
         Assert.Equal((100, 0), ((int)stats["frames"]!, (int)stats["allocatedBytesPerFrame"]!));
         Assert.True((double)stats["medianFrameMs"]! > 0 && (int)stats["drawCalls"]! > 0);
+    }
+
+    [Fact]
+    public void AGameThatHasToBePackedFirstLeavesTheImportersToThePackersProcess()
+    {
+        WriteLauncher(RedSquare);
+        var mapped = new HashSet<string>();
+        var (exitCode, _, errors) = Run("run game --headless --frames 60", whileRunning: player =>
+        {
+            // A process keeps the files that it loaded mapped until it ends, so the last look sees them all.
+            while (!player.HasExited)
+            {
+                try
+                {
+                    mapped.UnionWith(File.ReadLines($"/proc/{player.Id}/maps")
+                        .Where(line => line.Contains('/')).Select(line => Path.GetFileName(line[line.IndexOf('/')..])));
+                }
+                catch (IOException)
+                {
+                    // It has just ended.
+                }
+                Thread.Sleep(10);
+            }
+        });
+
+        Assert.Equal((0, ""), (exitCode, errors));
+        // The player's own code: in the native program, or in our assemblies under the just-in-time compiler.
+        Assert.Contains(PlayerCommand.isAheadOfTime ? "Kestro.Cli" : "Kestro.dll", mapped);
+        Assert.DoesNotContain(mapped, file => file.StartsWith("Kestro.Packer.", StringComparison.Ordinal)
+            || file.StartsWith("YamlDotNet.", StringComparison.Ordinal));
     }
 
     // Here, since only a process of its own can have another time zone.
@@ -91,20 +128,48 @@ public sealed class CommandTests : CommandTest
             Run("run packed --headless --fixed-step --data kept").output.Split('\n'), line => line.Contains("at 0.52"));
     }
 
+    [Fact]
+    public void EveryRunOfTheSampleReachesItsLiveOpsStandIn()
+    {
+        // The first run packs the sample into the cache, and the second plays what the first packed.
+        for (int run = 1; run <= 2; run++)
+        {
+            var (exitCode, output, errors) = Run("run --headless --frames 900 --data data");
+            Assert.Equal((run, 0), (run, exitCode));
+            Assert.Contains("Experiment: gift_size", output);
+            Assert.DoesNotContain("Satori", output + errors);
+        }
+    }
+
     [Theory]
-    [InlineData("run game --frams 3", "--frams")]
-    [InlineData("run game --size 540", "--size needs a width and a height")]
-    [InlineData("run game --frames 0", "--frames needs a whole number")]
-    [InlineData("play", "play")]
-    [InlineData("pack game", "--out")]
-    [InlineData("run nowhere", "nowhere is not a game")]
-    [InlineData("run game", "There is no display")]
-    [InlineData("run game --headless --frames 1 --screenshot game/scripts/launcher.lua/a.png", "launcher.lua")]
-    public void WhatTheUserCanMendIsToldInOneLine(string arguments, string expected)
+    [InlineData("run game --frams 3", 2, "run has no option '--frams'; did you mean '--frames'? See kestro run --help.")]
+    [InlineData("run game --size 540", 2, "--size needs a width and a height")]
+    [InlineData("run game --frames 0", 2, "--frames needs a whole number")]
+    [InlineData("run game extra", 2, "'extra' is one word too many for run, which takes one GAME.")]
+    [InlineData("run game --data", 2, "--data needs a value.")]
+    [InlineData("run game --data a --data b", 2, "--data is given 2 times; give it once.")]
+    [InlineData("play", 2, "'play' is not a command; expected run, pack, test or bench. See kestro --help.")]
+    [InlineData("pack game", 2, "pack needs --out DIR: where the packed game goes.")]
+    [InlineData("pack --out packed", 2, "pack needs GAME: a game's folder.")]
+    [InlineData("run nowhere", 1, "nowhere is not a game: there is no such folder")]
+    [InlineData("run plain --headless", 1, "plain is not a game: it is a file, and a game is a folder")]
+    [InlineData("pack game --out plain", 1, "the packed game needs a folder, and plain is a file")]
+    [InlineData("run game --headless --frames 1 --data plain/below", 1, "--data needs a folder, and plain/below is below the file plain.")]
+    [InlineData("run game", 1, "There is no display")]
+    [InlineData("run game --headless --frames 1 --screenshot game", 1, "--screenshot needs a file, and game is a folder.")]
+    [InlineData("run game --headless --frames 1 --screenshot game/scripts/launcher.lua/a.png", 1,
+        "--screenshot needs a file in a folder, and game/scripts/launcher.lua is a file.")]
+    [InlineData("pack game --out packed", 1, "game.yaml:2: contentVersion 2.0.0", "version: 1.0.0\ncontentVersion: 2.0.0")]
+    [InlineData("run game --headless --frames 1", 1, "game.yaml:2: contentVersion", "version: 1.0.0\ncontentVersion: 2.0.0")]
+    public void WhatTheUserCanMendIsToldInOneLine(string arguments, int exitCode, string expected, string gameFile = "")
     {
         WriteLauncher("");
-        var (exitCode, _, errors) = Run(arguments);
-        Assert.InRange(exitCode, 1, 2);
-        Assert.Contains(expected, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        AtomicFile.Write(Path.Combine(folder, "plain"), "a file where a folder may be meant");
+        if (gameFile.Length > 0)
+            AtomicFile.Write(Path.Combine(folder, "game", "game.yaml"), gameFile);
+        var (exitCodeNow, _, errors) = Run(arguments);
+        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(expected, line.Replace(folder + Path.DirectorySeparatorChar, ""));
+        Assert.Equal(exitCode, exitCodeNow);
     }
 }

@@ -5,23 +5,27 @@ namespace Kestro.Tests;
 public sealed class BadInputTests : BinderTest
 {
     [Theory]
-    [InlineData("Probe.Sum('x')", "test:1: Probe.Sum: bad argument #1 (number expected, got string)")]
-    [InlineData("Probe.Sum(0/0)", "Probe.Sum: bad argument #1 (NaN is out of range)")]
-    [InlineData("Probe.Sum(1, 2, {})", "Probe.Sum: bad argument #3")]
+    [InlineData("Probe.Sum('x')", "test:1: bad argument #1 to 'Sum' (number expected, got string)")]
+    [InlineData("Probe.Sum(0/0)", "bad argument #1 to 'Sum' (NaN is out of range)")]
+    [InlineData("Probe.Sum(1, 2, {})", "bad argument #3 to 'Sum'")]
     [InlineData("Probe.Pick(1, 'x')", "Probe.Pick: no overload takes (number, string)")]
-    [InlineData("Probe.Fail()", "Probe.Fail: InvalidOperationException: on purpose")]
-    [InlineData("Probe.NameOf(nil)", "Probe.NameOf: NullReferenceException")]
+    [InlineData("Probe.Fail()", "test:1: Probe.Fail: on purpose")]
+    [InlineData("Probe.NameOf(nil)", "bad argument #1 to 'NameOf' (SceneObject expected, got nil)")]
     [InlineData("Probe.NameOf(io.stdout)", "(SceneObject expected, got userdata)")]
+    [InlineData("Probe().names = nil", "bad argument #1 to 'names' (sequence expected, got nil)")]
+    [InlineData("SceneObject().name = nil", "bad argument #1 to 'name' (string expected, got nil)")]
+    [InlineData("SceneObject():AddComponent(nil)",
+        "bad argument #1 to 'AddComponent' (no type was given; a class that is not a global is reached with import(\"Name\"))")]
     [InlineData("Probe.NameOf(Vector3.one)", "(SceneObject expected, got Vector3)")]
-    [InlineData("Probe().Change(1)", "Probe.Change: called on number instead of Probe")]
-    [InlineData("Probe():Change(newproxy())", "Probe.Change: bad argument #1")]
-    [InlineData("Probe().names = { 'a', {} }", "Probe.names: bad argument #1 (item 2: string expected, got table)")]
+    [InlineData("Probe().Change(1)", "calling 'Change' on bad self (Probe expected, got number; an instance member is called with a colon)")]
+    [InlineData("Probe():Change(newproxy())", "bad argument #1 to 'Change'")]
+    [InlineData("Probe().names = { 'a', {} }", "bad argument #1 to 'names' (item 2: string expected, got table)")]
     [InlineData("Probe().names = { a = 1 }", "(sequence expected, got table)")]
-    [InlineData("SceneObject().transform.localPosition = Color.red", "localPosition: bad argument #1 (Vector3 expected")]
-    [InlineData("SceneObject():AddComponent({})", "SceneObject.AddComponent: bad argument #1 (class expected, got table)")]
-    [InlineData("Rect().Contains(Vector2.one, Vector2.one)", "Rect.Contains: called on Vector2 instead of Rect")]
-    [InlineData("local t = {} t.t = t Probe.Json(t)", "Probe.Json: ArgumentException: The table contains itself")]
-    [InlineData("Probe.Run(function() Probe.Run(Probe.Fail) end)", "Probe.Fail: InvalidOperationException")]
+    [InlineData("SceneObject().transform.localPosition = Color.red", "bad argument #1 to 'localPosition' (Vector3 expected, got Color)")]
+    [InlineData("SceneObject():AddComponent({})", "bad argument #1 to 'AddComponent' (class expected, got table)")]
+    [InlineData("Rect().Contains(Vector2.one, Vector2.one)", "calling 'Contains' on bad self (Rect expected, got Vector2")]
+    [InlineData("local t = {} t.t = t Probe.Json(t)", "Probe.Json: The table contains itself")]
+    [InlineData("Probe.Run(function() Probe.Run(Probe.Fail) end)", "Probe.Fail: on purpose")]
     [InlineData("Probe.Run(function() error({}) end)", "Probe.Run: table: ")]
     [InlineData("Probe.Run(coroutine.yield)", "attempt to yield across")]
     [InlineData("local function dive() Probe.Run(dive) end dive()", "stack overflow")]
@@ -41,7 +45,7 @@ public sealed class BadInputTests : BinderTest
         Object.DestroyImmediate(gone)
         fails("SceneObject.name: the SceneObject has been destroyed", function() return gone.name end)
         fails("Transform.localScale: the Transform has been destroyed", function() transform.localScale = Vector3.one end)
-        fails("Probe.NameOf: bad argument #1 (the SceneObject has been destroyed)", Probe.NameOf, gone)
+        fails("bad argument #1 to 'NameOf' (the SceneObject has been destroyed)", Probe.NameOf, gone)
         assert(not Object.IsAlive(gone) and Probe.IsNull(gone))
         equal(tostring(gone), "destroyed SceneObject")
         """);
@@ -60,6 +64,17 @@ public sealed class BadInputTests : BinderTest
         var error = Assert.Throws<LuaException>(() => probe.format(1, ""));
         Assert.Matches(@"(?s)^page:2: boom\nstack traceback:.*page:3:", error.Message);
         Assert.Contains("string expected, got table", Assert.Throws<LuaException>(() => probe.format(-1, "")).Message);
+    }
+
+    [Fact]
+    public void AScriptErrorThatReflectionWrapsIsLoggedAsTheScriptsOwn()
+    {
+        var failing = lua.Compile("return function() error('in the callback') end", "page").Invoke<Action>()!;
+        Log.Guard(() => failing.DynamicInvoke());
+        LogEntry entry = Assert.Single(log, each => each.level >= LogLevel.Error);
+        Assert.Equal(LogLevel.Error, entry.level);
+        Assert.Matches(@"^page:1: in the callback\nstack traceback:", entry.message);
+        AllowError("in the callback");
     }
 
     [Fact]

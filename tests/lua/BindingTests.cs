@@ -1,3 +1,4 @@
+using System.Reflection;
 using Kestro.Lua;
 
 namespace Kestro.Tests;
@@ -198,6 +199,72 @@ public sealed class BindingTests : BinderTest
                 var overloads = type.members.Overloads(member.Name, true).Concat(type.members.Overloads(member.Name, false));
                 Assert.All(overloads.OfType<Overload>(), overload => Assert.NotNull(overload.thunk));
             }
+        }
+    }
+
+    /// <summary>
+    /// Nothing is compiled or made generic at run time for what scripts reach in our own types: the build generated the thunks, the
+    /// converters that they carry values with, the same that the binder would make, and the bridges of script functions to delegates.
+    /// </summary>
+    /// <summary>Whether a struct is kept inside its userdata is worked out from its fields, as the runtime's own test answers.</summary>
+    [Fact]
+    public void AStructHoldsReferencesAsTheRuntimeSays()
+    {
+        var test = typeof(System.Runtime.CompilerServices.RuntimeHelpers)
+            .GetMethod(nameof(System.Runtime.CompilerServices.RuntimeHelpers.IsReferenceOrContainsReferences))!;
+        Type[] ours = [typeof(Kestro.Engine.Log), typeof(LuaState), typeof(Kestro.Packet)];
+        var structs = ours.SelectMany(type => type.Assembly.GetTypes())
+            .Where(type => type.IsValueType && !type.IsGenericTypeDefinition && !type.IsByRefLike)
+            .Concat([typeof(int), typeof(Vector3), typeof(DateTime), typeof(KeyValuePair<string, int>), typeof(int?)]);
+        foreach (var type in structs)
+            Assert.True((bool)test.MakeGenericMethod(type).Invoke(null, null)! == ScriptType.HoldsReferences(type), type.FullName);
+    }
+
+    [Fact]
+    public void EveryScriptableMemberHasAGeneratedThunkAndConverters()
+    {
+        var catalog = new TypeCatalog([typeof(EngineObject).Assembly, typeof(LuaHelper).Assembly, typeof(Probe).Assembly]);
+        var missing = new List<string>();
+        foreach (var type in catalog.globals.Where(type => !type.type.IsEnum))
+        {
+            // A face shows some members of a struct that is not ours, and they are generated with it.
+            var shown = type.members.all.Where(each => Faces.Of(type.type) is not null || each.member.DeclaringType!.Assembly == type.type.Assembly);
+            foreach (var (member, isStatic) in shown)
+            {
+                MethodBase?[] overloads = member is PropertyInfo property
+                    ? [property.GetMethod, property.SetMethod]
+                    : [member as MethodBase];
+                // A record's clone method has no name that code can call it by, and is compiled when used.
+                foreach (var method in overloads.OfType<MethodBase>().Where(method => method.IsPublic && method.Name != "<Clone>$"))
+                {
+                    if (Overload.Of(method, isExtension: method.IsStatic && !isStatic) is not { isExtension: false } overload
+                        || overload.method.IsGenericMethod)
+                        continue;
+                    if (GeneratedBindings.Call(overload.method) is null)
+                        missing.Add($"{type.name}: {method}");
+                    foreach (var carried in overload.parameters.Select(Overload.ValueTypeOf).Append(overload.resultType))
+                        CheckConverter(carried, $"{type.name}: {method}");
+                }
+                if (member is FieldInfo field && GeneratedBindings.Get(field) is null)
+                    missing.Add($"{type.name}: {field}");
+                if (member is FieldInfo carrier)
+                    CheckConverter(carrier.FieldType, $"{type.name}: {carrier}");
+            }
+        }
+        Assert.Empty(missing);
+
+        void CheckConverter(Type carried, string where)
+        {
+            if (carried == typeof(void) || !Converter.ClassFor(carried).IsGenericType)
+                return;
+            if (GeneratedBindings.ConverterOf(carried)?.GetType() is not { } generated)
+                missing.Add($"{where}: no converter of {carried}");
+            else if (generated != Converter.ClassFor(carried))
+                missing.Add($"{where}: {generated} in place of {Converter.ClassFor(carried)}");
+            bool isBridged = carried.IsSubclassOf(typeof(MulticastDelegate))
+                && carried.GetMethod("Invoke")!.GetParameters().All(parameter => !parameter.ParameterType.IsByRef);
+            if (isBridged && GeneratedBindings.BridgeOf(carried) is null)
+                missing.Add($"{where}: no bridge of {carried}");
         }
     }
 

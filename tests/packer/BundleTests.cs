@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Kestro.Packer;
 
 namespace Kestro.Tests;
 
@@ -100,6 +101,19 @@ public sealed class BundleTests : PackerTest
         Scenes.Load(Resources.firstScene);
         Step();
         Assert.Equal("Mine", Scenes.active.GetRoots().Single().name);
+    }
+
+    [Fact]
+    public void ResourcesReadAheadFromAnotherFolderGiveWayToThoseOfTheStartedGame()
+    {
+        string aside = Path.Combine(scratch, "aside");
+        Write("resources/notes.txt", "read ahead");
+        GamePacker.Pack(game, aside);
+        Write("resources/notes.txt", "started");
+        Pack();
+
+        Resources.ReadAhead(aside, "notes");
+        Assert.Equal("started", Resources.Load<TextAsset>("notes")!.text);
     }
 
     [Fact]

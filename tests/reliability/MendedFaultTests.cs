@@ -26,6 +26,80 @@ public sealed class MendedFaultTests : ScriptTest
         """);
 
     [Fact]
+    public void AnObjectThatIsNotReadyOrAnIndexOutOfRangeSaysWhat()
+    {
+        // The overlay says so as it is made, too.
+        AllowError("lacks some of the overlay's parts");
+        Run("""
+        local animator = SceneObject("Mover"):AddComponent(Animator)
+        local sdks = import("ZevoriZevedod.Runtime.Sdk.OrmandSdkCollection")()
+        local hierarchy = { SceneObject("Part"):AddComponent(RectTransform), SceneObject("Icon"):AddComponent(TImage) }
+        local Database, Section = import("ZevoriZevedod.Suite.Database"), import("ZevoriZevedod.Suite.RemoteConfig")
+        for _, case in ipairs({
+          { "Mover has no controller, and so no layer 0", function() return animator:GetCurrentState(0) end },
+          { "no layer 1", function() animator:SetLayerWeight(1, 1) end },
+          { "too small: each side is from 1 to 16384", function() Texture2D(2^31, 2^31) end },
+          { "The volume level 99 is out of range: they are 0 to 4", function() AudioComponent.SetVolumeLevelValue(99, 1) end },
+          { "The SDK 0 is out of range: there are none", function() return sdks[0] end },
+          { "The update type 7 is out of range: they are 0 to 2", function() GameTween.DOScale(SceneObject().transform, 2, 1).tween.updateType = 7 end },
+          { "The group has 0 entries, and two are needed",
+            function() GUtility.SetCameraTargetGroupTarget(SceneObject():AddComponent(TargetGroup), nil, nil) end },
+          { "Corner 0 of the triangles is vertex 0, and the mesh has 0 vertices", function()
+              local mesh = Mesh()
+              mesh.triangles = { 0, 1, 2 }
+              mesh:RecalculateNormals()
+            end },
+          { "lacks some of the overlay's parts", function() SceneObject():AddComponent(KestroSDKUI):ShowSplash(true) end },
+          { "The hierarchy holds a TImage, which is not a Transform", function() TransformHelper.Find(hierarchy, "x") end },
+          { "A Vector2 is not a list", function() LuaDebugTool.getListValues(Vector2(1, 2)) end },
+          { "bad argument #1 to 'Contains' (string expected, got nil)", function() StringHelper.Contains(nil, "a") end },
+          { "has no bar: assign its slider", function() return SceneObject():AddComponent(SliderComponent).value end },
+          { "bad argument #1 to 'GetPosWithIndex' (The list L is empty", function() SceneObject("L"):AddComponent(TList):GetPosWithIndex(0) end },
+          { "The tab 0 is out of range: there are none", function() SceneObject():AddComponent(TabGroup):GetTabBtn(0) end },
+          { "The touch 3 is out of range: there are none", function() Input.GetTouch(3) end },
+          { "The sub-mesh 1 is out of range: they are 0 to 0", function() Mesh():GetTriangles(1) end },
+          { "The entry -1 is out of range", function() SceneObject():AddComponent(TList):GetIdx(-1) end },
+          { "4 bytes cannot be read at 0: the data has 1", function()
+              local reader = import("ByteArrayReader")()
+              reader:SetData("a")
+              reader:ReadInt()
+            end },
+          { "A body of 9 bytes at 0 is out of range of a buffer of 1", function() Packet(1):Set(9, "a", 0) end },
+          { "The sub-mesh 2 is out of range: they are 0 to 0", function() Mesh():SetTriangles({ 0, 0, 0 }, 2) end },
+          { "No record was given", function() Database.AddReference(nil) end },
+          { "bad argument #1 to 'AddComponent' (Vector2 is not a component", function() SceneObject():AddComponent(Vector2) end },
+          { "would come back to this call", function()
+              local first, second = EventCall(function() end, {}), EventCall(function() end, {})
+              first.NextCall = second
+              second.NextCall = first
+            end },
+          { "The section must be a SatoriSetting", function() Section():ApplySettings(import("ZevoriZevedod.Suite.GDPR.OrmandGDPR").OrmandGdprSettings()) end },
+        }) do
+          local succeeded, problem = pcall(case[2])
+          assert(not succeeded and problem:find(case[1], 1, true), problem)
+          assert(not problem:find("Exception") and not problem:find("Parameter '") and not problem:find("System%."), problem)
+        end
+        local missed = RaycastHit()
+        assert(missed.sceneObject == nil and tostring(missed):find("RaycastHit"))
+        """);
+    }
+
+    [Fact]
+    public void AHandlerThatFailsOnAConnectionIsLoggedAsTheScriptsError()
+    {
+        Run("""
+            local proxy = import("Kestro.ConnectionProxy")()
+            proxy.onConnectErrorEvent = function() error("in the handler") end
+            proxy:Connect("127.0.0.1", 2^31 - 1)
+            """);
+        StepUntil(() => messages.Any(message => message.Contains("in the handler")));
+        string line = Assert.Single(messages, message => message.Contains("in the handler"));
+        Assert.Matches(@"^test:2: in the handler\nstack traceback:", line);
+        Assert.DoesNotContain("Exception", line);
+        AllowError("in the handler");
+    }
+
+    [Fact]
     public void AClipWithEventsSurvivesAnEndlessSpeed()
     {
         var clip = new AnimationClip { length = 1, loop = true, events = [new ClipEvent { time = 0.5f }] };

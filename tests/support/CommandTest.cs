@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kestro.Cli;
 
 namespace Kestro.Tests;
 
@@ -15,27 +16,43 @@ public abstract class CommandTest : IDisposable
 
     protected void WriteLauncher(string code) => AtomicFile.Write(Path.Combine(folder, "game/scripts/launcher.lua"), code);
 
-    protected (int exitCode, string output, string errors) Run(string arguments, string timeZone = "UTC") =>
-        RunIn(folder, arguments, timeZone);
+    /// <param name="whileRunning">Told of the process once it has started, and may watch it until it ends.</param>
+    protected (int exitCode, string output, string errors) Run(
+        string arguments, string timeZone = "UTC", Action<Process>? whileRunning = null) =>
+        RunIn(folder, arguments, timeZone, whileRunning);
+
+    /// <summary>
+    /// The player that ships: compiled ahead of time, it is the one that the kestro script has published; otherwise, the same
+    /// build as the tests', beside them.
+    /// </summary>
+    internal static (string program, string[] arguments) Player(params string[] arguments) => PlayerCommand.In(
+        PlayerCommand.isAheadOfTime ? Path.Combine(GameTest.RepositoryRoot(), "artifacts/app") : AppContext.BaseDirectory,
+        arguments);
 
     /// <summary>For a test that has a folder of its own.</summary>
-    internal static (int exitCode, string output, string errors) RunIn(string folder, string arguments, string timeZone = "UTC")
+    internal static (int exitCode, string output, string errors) RunIn(
+        string folder, string arguments, string timeZone = "UTC", Action<Process>? whileRunning = null)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "Kestro.Cli.dll");
-        var start = new ProcessStartInfo("dotnet", [program, .. arguments.Split(' ')])
+        var (program, programArguments) = Player(arguments.Split(' '));
+        var start = new ProcessStartInfo(program, programArguments)
         {
             WorkingDirectory = folder,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            Environment = { ["XDG_CACHE_HOME"] = folder, ["XDG_DATA_HOME"] = folder, ["XDG_RUNTIME_DIR"] = folder },
+            Environment =
+            {
+                ["XDG_CACHE_HOME"] = folder, ["XDG_DATA_HOME"] = folder, ["XDG_RUNTIME_DIR"] = folder,
+                ["KESTRO_SAMPLE"] = Path.Combine(GameTest.RepositoryRoot(), "sample"),
+            },
         };
         start.Environment["TZ"] = timeZone;
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
+        var output = process.StandardOutput.ReadToEndAsync();
+        whileRunning?.Invoke(process);
         process.WaitForExit();
-        return (process.ExitCode, output, errors.GetAwaiter().GetResult());
+        return (process.ExitCode, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult());
     }
 }

@@ -96,8 +96,9 @@ internal sealed class FreshCopy() : AssemblyLoadContext(isCollectible: true)
         if (!thread.Join(patience))
             throw new TimeoutException($"The test was still running after {patience}.");
 
-        // No collection is forced to unload the copies sooner: with a full collection after every tenth test, the runtime's
-        // collector crashed on a damaged heap about one run in five. Left to itself the host peaks near 6 GB.
+        // The copy is not unloaded: with copies unloaded and collected, the runtime's collector crashed now and then, in one run
+        // of three, though a run that verified the heap at every collection found it sound. So a host grows with each test, and
+        // the kestro script runs the whole suite in several hosts.
         if (failures is [var only])
             ExceptionDispatchInfo.Throw(only);
         if (failures.Count > 0)

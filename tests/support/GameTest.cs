@@ -4,6 +4,7 @@ using Kestro.Desktop;
 using Kestro.Lua;
 using Kestro.Packer;
 using Kestro.SampleServer;
+using ZevoriZevedod.Suite.Debugging;
 
 namespace Kestro.Tests;
 
@@ -78,10 +79,19 @@ public abstract class GameTest : EngineTest
         SampleResources.Copy(shipped, resources, new Uri(servers.webUrl), JsonNode.Parse(servers.suiteKeysJson)!);
     }
 
+    /// <summary>Ships the publisher suite's default settings, but with its log at the level of its class, which tells more.</summary>
+    protected void ShowSuiteLog()
+    {
+        var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(RepositoryRoot(), "defaults/OrmandKitSettings.txt")))!;
+        settings[typeof(OrmandDebug).FullName!]![nameof(OrmandDebug.OrmandDebugSettings.debugLogLevel)] =
+            (int)new OrmandDebug.OrmandDebugSettings().debugLogLevel;
+        Write("resources/OrmandKitSettings.txt", settings.ToJsonString());
+    }
+
     /// <summary>Starts the game, and runs no frame of it.</summary>
     protected void Start()
     {
-        if (!GamePacker.IsPacked(packedFolder))
+        if (!PackedGame.IsIn(packedFolder))
             Pack();
         isStarted = true;
         new PackedGame(packedFolder).Start(writableFolder, platform);

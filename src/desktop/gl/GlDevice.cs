@@ -13,16 +13,19 @@ public sealed unsafe class GlDevice : IGraphicsDevice
     private readonly GlContext context;
     private readonly GlState state;
     private readonly int maxSamples;
-    private readonly bool offScreen;
+    private readonly Action? showScreen;
     private GlTarget? ownScreen;
     private RenderTexture? target;
     private PixelArea viewport;
 
     /// <param name="findFunction">Gives the address of an OpenGL function by its name.</param>
-    /// <param name="offScreen">Keeps the screen in a buffer of the device's own, as large as <see cref="Screen"/>.</param>
-    public GlDevice(Func<string, nint> findFunction, bool offScreen)
+    /// <param name="showScreen">
+    /// Shows what was drawn on the window's frame buffer. Without it the device keeps the screen in a buffer of its own, as
+    /// large as <see cref="Screen"/>, and showing a frame only waits until it is drawn.
+    /// </param>
+    public GlDevice(Func<string, nint> findFunction, Action? showScreen)
     {
-        this.offScreen = offScreen;
+        this.showScreen = showScreen;
         gl = GL.GetApi(findFunction);
         context = new GlContext(gl);
         state = new GlState(gl);
@@ -46,8 +49,31 @@ public sealed unsafe class GlDevice : IGraphicsDevice
         state.ForgetBindings();
     }
 
-    /// <summary>Waits until all drawing is done.</summary>
-    public void Finish() => gl.Finish();
+    /// <summary>Whether a frame was ended and has not been shown yet.</summary>
+    internal bool isFrameWaiting { get; private set; }
+
+    /// <summary>
+    /// Sets the renderer to work on the frame and returns at once, so that the next frame can be updated meanwhile. The frame
+    /// is shown by <see cref="ShowFrame"/>, or else just before the screen is next cleared or drawn on. Until then its pixels
+    /// can be read back.
+    /// </summary>
+    public void EndFrame()
+    {
+        gl.Flush();
+        isFrameWaiting = true;
+    }
+
+    /// <summary>Shows the frame that was ended, if it is not shown yet, and waits as long as that takes.</summary>
+    public void ShowFrame()
+    {
+        if (!isFrameWaiting)
+            return;
+        isFrameWaiting = false;
+        if (showScreen is null)
+            gl.Finish();
+        else
+            showScreen();
+    }
 
     public void SetTarget(RenderTexture? target, PixelArea viewport) => (this.target, this.viewport) = (target, viewport);
 
@@ -126,6 +152,8 @@ public sealed unsafe class GlDevice : IGraphicsDevice
 
     private void BindTarget(GlTarget? surface)
     {
+        if (target is null)
+            ShowFrame();
         state.BindFrameBuffer(surface?.drawBuffer ?? 0);
         state.SetViewport(viewport);
         surface?.MarkDrawn();
@@ -153,7 +181,7 @@ public sealed unsafe class GlDevice : IGraphicsDevice
             texture.deviceCopy ??= MakeTarget(texture.width, texture.height, TextureFormat.Rgba, texture.depthBits > 0, samples);
             return (GlTarget)texture.deviceCopy;
         }
-        if (offScreen && (ownScreen?.width != Screen.width || ownScreen.height != Screen.height))
+        if (showScreen is null && (ownScreen?.width != Screen.width || ownScreen.height != Screen.height))
         {
             ownScreen?.Dispose();
             ownScreen = MakeTarget(Screen.width, Screen.height, TextureFormat.Rgb, true, 1);

@@ -27,7 +27,7 @@ internal sealed class DesktopAdjust : IAdjustService
     public int GetAppTrackingAuthorizationStatus() => statusNotAvailable;
 
     /// <summary>Tells the service when the player leaves and comes back.</summary>
-    private sealed class Host : Component
+    internal sealed class Host : Component
     {
         public Outbox? outbox { get; set; }
 

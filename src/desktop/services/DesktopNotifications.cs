@@ -114,7 +114,7 @@ internal sealed class DesktopNotifications(TimeProvider clock) : INotificationSe
     private void Save() =>
         AtomicFile.Write(file, JsonSerializer.SerializeToUtf8Bytes(scheduled, NotificationsJson.Default.Schedule));
 
-    private sealed class Watch : Component
+    internal sealed class Watch : Component
     {
         public DesktopNotifications? notifications { get; set; }
 

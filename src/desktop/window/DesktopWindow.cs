@@ -36,7 +36,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         context = SDL_GL_CreateContext(handle);
         if (context is null)
             throw Failure($"OpenGL 3.3 is not available: {SDL_GetError()}");
-        device = new GlDevice(name => SDL_GL_GetProcAddress(name), headless);
+        device = new GlDevice(name => SDL_GL_GetProcAddress(name), headless ? null : () => SDL_GL_SwapWindow(handle));
     }
 
     public GlDevice device { get; }
@@ -68,17 +68,8 @@ public sealed unsafe class DesktopWindow : IDisposable
         Screen.Resize(width, height, density);
     }
 
-    /// <summary>Makes <see cref="Swap"/> wait for the display or not, and answers whether it now does.</summary>
+    /// <summary>Makes showing a frame wait for the display or not, and answers whether it now does.</summary>
     public bool SetVerticalSync(bool on) => !isHeadless && SDL_GL_SetSwapInterval(on ? 1 : 0) && on;
-
-    /// <summary>Shows the frame. A real window's pixels can be read back only before this.</summary>
-    public void Swap()
-    {
-        if (isHeadless)
-            device.Finish();
-        else
-            SDL_GL_SwapWindow(handle);
-    }
 
     public void Dispose()
     {

@@ -48,13 +48,13 @@ public sealed class Animator : ClipPlayer, ITriggerReceiver
     public bool HasState(string stateName, int layer = -1) => LayerWith(stateName, layer) is not null;
 
     /// <summary>The state that a layer is in, or is fading into.</summary>
-    public AnimatorStateInfo GetCurrentState(int layer = 0) => layers[layer].info;
+    public AnimatorStateInfo GetCurrentState(int layer = 0) => Layer(layer).info;
 
-    public bool IsInTransition(int layer = 0) => layers[layer].isFading;
+    public bool IsInTransition(int layer = 0) => Layer(layer).isFading;
 
-    public float GetLayerWeight(int layer) => layers[layer].weight;
+    public float GetLayerWeight(int layer) => Layer(layer).weight;
 
-    public void SetLayerWeight(int layer, float weight) => layers[layer].weight = Maths.Clamp01(weight);
+    public void SetLayerWeight(int layer, float weight) => Layer(layer).weight = Maths.Clamp01(weight);
 
     /// <summary>Sets a trigger, which stays set until a transition uses it.</summary>
     public void SetTrigger(string name) => triggers.Add(name);
@@ -105,6 +105,12 @@ public sealed class Animator : ClipPlayer, ITriggerReceiver
         pose = new Pose(transform, returnsToRest: true);
         return [.. controller?.layers.Values.Select(layer => new StateMachine(layer, pose)) ?? []];
     }
+
+    private StateMachine Layer(int layer) => layer >= 0 && layer < layers.Length
+        ? layers[layer]
+        : throw new ArgumentOutOfRangeException(nameof(layer), layers.Length == 0
+            ? $"{name} has no controller, and so no layer {layer}."
+            : $"{name} has no layer {layer}: its layers are 0 to {layers.Length - 1}.");
 
     private StateMachine? LayerWith(string stateName, int layer)
     {

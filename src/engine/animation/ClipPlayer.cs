@@ -22,7 +22,7 @@ public abstract class ClipPlayer : Component
     public void Step(float seconds)
     {
         if (!float.IsFinite(seconds))
-            throw new ArgumentOutOfRangeException(nameof(seconds));
+            throw new ArgumentOutOfRangeException(nameof(seconds), $"A step of {seconds} seconds is not a finite number.");
         Advance(seconds);
 
         // Events are called once the pose is whole, so that a handler is free to play, stop or destroy.
@@ -62,8 +62,10 @@ public abstract class ClipPlayer : Component
 
     protected override void WhenDisabled() => enabledPlayers.Remove(this);
 
-    private static (MethodInvoker method, bool takesEvent)? HandlerOf(Type type, string name)
+    // Of a component, whose public methods a trimmed build keeps; its type is taken here, where that can be seen.
+    private static (MethodInvoker method, bool takesEvent)? HandlerOf(Component receiver, string name)
     {
+        var type = receiver.GetType();
         if (handlers.TryGetValue((type, name), out var known))
             return known;
         const BindingFlags open = BindingFlags.Instance | BindingFlags.Public;
@@ -76,7 +78,7 @@ public abstract class ClipPlayer : Component
         for (int i = 0; i < sceneObject.components.Length; i++)
         {
             Component receiver = sceneObject.components[i];
-            if (HandlerOf(receiver.GetType(), clipEvent.functionName) is not var (method, takesEvent))
+            if (HandlerOf(receiver, clipEvent.functionName) is not var (method, takesEvent))
                 continue;
             try
             {

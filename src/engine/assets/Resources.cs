@@ -29,16 +29,23 @@ public static class Resources
         scene.Populate();
     });
 
-    internal static Bundle? bundle { get => field ??= Open(Application.resourceFolder, file); private set; }
+    /// <summary>What <see cref="ReadAhead"/> opened, and from which folder.</summary>
+    private static (string folder, Bundle? bundle)? readAhead;
+
+    internal static Bundle? bundle => field ??= TakeReadAhead() ?? Open(Application.resourceFolder, file);
 
     private static Bundle? scripts => field ??= Open(Application.resourceFolder, scriptsFile);
 
-    /// <summary>Opens the resources in a folder and loads one picture. Any one thread may, before the engine starts.</summary>
+    /// <summary>
+    /// Opens the resources in a folder and loads one picture. Any one thread may, before the engine starts; what it read is used
+    /// only if the engine is started on the same folder.
+    /// </summary>
     [NotScriptable]
     public static void ReadAhead(string folder, string picture)
     {
-        var opened = bundle = Open(folder, file);
+        var opened = Open(folder, file);
         opened?.LoadAsset<Texture2D>(picture);
+        readAhead = (folder, opened);
     }
 
     [NotScriptable]
@@ -64,6 +71,22 @@ public static class Resources
                 .Select(asset => asset.TryLoad())
                 .OfType<EngineObject>(),
         ];
+    }
+
+    /// <summary>
+    /// The bundle that was read ahead, if it came from the folder that the engine was started with. A host may well start the
+    /// game on another folder than it read ahead, such as one whose resources it changed meanwhile.
+    /// </summary>
+    private static Bundle? TakeReadAhead()
+    {
+        if (readAhead is not var (folder, opened))
+            return null;
+
+        readAhead = null;
+        if (folder == Application.resourceFolder)
+            return opened;
+        opened?.Close(destroyLoaded: true);
+        return null;
     }
 
     private static Bundle? Open(string folder, string name) =>

@@ -19,9 +19,12 @@ public abstract class BehaviourTask
     /// <summary>The tree that runs this task; null on the tasks of an asset, which are only copied.</summary>
     public BehaviourTree owner { get; private set; } = null!;
 
-    public SceneObject sceneObject => owner.sceneObject;
+    public SceneObject sceneObject => tree.sceneObject;
 
-    public Transform transform => owner.transform;
+    public Transform transform => tree.transform;
+
+    private BehaviourTree tree => owner ?? throw new InvalidOperationException(
+        $"The {GetType().Name} belongs to no tree: the tasks of an asset are only copied, and a tree runs the copies.");
 
     /// <summary>True from the start of <see cref="WhenStarted"/> to the start of <see cref="WhenEnded"/>.</summary>
     public bool isRunning { get; private set; }

@@ -37,7 +37,10 @@ internal static class Canvases
         return null;
     }
 
-    /// <summary>Fits the canvases to the screen, then redoes the layouts and the graphics that were marked dirty.</summary>
+    /// <summary>
+    /// Fits the canvases to the screen, redoes the layouts and the graphics that were marked dirty, and writes the batches of
+    /// the canvases that are to be drawn.
+    /// </summary>
     public static void Rebuild()
     {
         for (var i = 0; i < enabled.Count; i++)
@@ -47,6 +50,7 @@ internal static class Canvases
             RebuildGraphics();
         foreach (var listener in Delegate.EnumerateInvocationList(rebuilt))
             Log.Guard(listener);
+        PrepareBatches();
     }
 
     public static void Enqueue(Graphic graphic)
@@ -90,6 +94,26 @@ internal static class Canvases
         {
             Log.Exception(failure, graphic);
             return false;
+        }
+    }
+
+    // Drawing begins by showing the last frame, which may wait for the device to finish it; writing the batches before that
+    // gives the device this long too. What moves while the cameras draw is written again when it is drawn.
+    private static void PrepareBatches()
+    {
+        RefreshOrder();
+        foreach (var canvas in sorted)
+        {
+            if (canvas.eventCamera is { } camera && !(camera.isActiveAndEnabled && Shows(camera, canvas)))
+                continue;
+            try
+            {
+                canvas.batcher.Prepare(canvas.rootCanvas);
+            }
+            catch (Exception error)
+            {
+                Log.Exception(error);
+            }
         }
     }
 

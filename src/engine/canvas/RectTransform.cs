@@ -110,6 +110,7 @@ public sealed class RectTransform : Transform
     /// <summary>Gives the rectangle a width or a height, keeping its anchors.</summary>
     public void SetSize(Axis axis, float size)
     {
+        Indexes.Check((int)axis, 2, "axis", nameof(axis));
         var delta = extraSize;
         delta[(int)axis] = size - (parentRect.size * (highAnchor - lowAnchor))[(int)axis];
         sizeDelta = delta;

@@ -62,7 +62,7 @@ public static class Input
     internal static ReadOnlySpan<InputEvent> keyStrokes => CollectionsMarshal.AsSpan(strokes);
 
     /// <summary>The touches are numbered from 0, in the order in which they came down.</summary>
-    public static Touch GetTouch(int index) => fingers[index];
+    public static Touch GetTouch(int index) => fingers[Indexes.Check(index, fingers.Count, "touch", nameof(index))];
 
     /// <param name="button">0 is the primary pointer, 1 the right mouse button and 2 the middle one.</param>
     public static bool IsButtonHeld(int button) => buttons.IsHeld(button);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 
 namespace Kestro.Engine;
 
@@ -47,7 +48,7 @@ public static class Log
     [NotScriptable]
     public static void Exception(Exception failure, EngineObject? context = null)
     {
-        if (failure is ISelfLogging own)
+        if (Unwrapped(failure) is ISelfLogging own)
         {
             own.WriteToLog(context);
             return;
@@ -70,6 +71,14 @@ public static class Log
             Exception(failure, context);
         }
     }
+
+    /// <summary>A failure that reflection or a task has wrapped, such as a script's error in a callback, is logged as itself.</summary>
+    private static Exception Unwrapped(Exception failure) => failure switch
+    {
+        TargetInvocationException { InnerException: { } inner } => Unwrapped(inner),
+        AggregateException { InnerExceptions: [var only] } => Unwrapped(only),
+        _ => failure,
+    };
 
     private static void Write(LogEntry entry)
     {

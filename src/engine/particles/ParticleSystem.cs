@@ -64,7 +64,7 @@ public sealed partial class ParticleSystem : Component
     public void Simulate(float seconds, bool withChildren = true, bool restart = true)
     {
         if (!float.IsFinite(seconds) || seconds < 0)
-            throw new ArgumentOutOfRangeException(nameof(seconds));
+            throw new ArgumentOutOfRangeException(nameof(seconds), $"It cannot simulate {seconds} seconds: the time is a finite number, 0 or more.");
         using var family = Family(withChildren);
         foreach (ParticleSystem system in family.items)
         {

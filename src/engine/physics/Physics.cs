@@ -1,10 +1,10 @@
 namespace Kestro.Engine;
 
-/// <summary>Where a ray met a collider.</summary>
+/// <summary>Where a ray met a collider. The hit of a ray that met nothing, or a new one, has no collider and no object.</summary>
 [Scriptable]
-public readonly record struct RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
+public readonly record struct RaycastHit(Collider? collider, Vector3 point, Vector3 normal, float distance)
 {
-    public SceneObject sceneObject => collider.sceneObject;
+    public SceneObject? sceneObject => collider?.sceneObject;
 }
 
 /// <summary>Ray casts and gravity. Bodies move, and contacts are found, in each fixed step.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Kestro.Engine;
 
@@ -15,7 +16,9 @@ namespace Kestro.Engine;
 /// </list>
 /// A hook that throws is logged, and the frame goes on. A constructor cannot reach the scene object yet.
 /// </summary>
+// Templates, clip events and the native layer call a component's public methods by name, so a trimmed build keeps them all.
 [Scriptable]
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract partial class Component : EngineObject
 {
     public SceneObject sceneObject { get; internal set; } = null!;

@@ -30,7 +30,10 @@ internal enum Hook
     WhenQuitting = 1 << 13,
 }
 
-/// <summary>What the engine knows of a component class, found once: the hooks it overrides and the components it needs.</summary>
+/// <summary>
+/// What the engine knows of a component class, found once: the hooks it overrides, which the build has found, and the components
+/// it needs.
+/// </summary>
 internal sealed class ComponentKind
 {
     private static readonly ConcurrentDictionary<Type, ComponentKind> known = new();
@@ -43,22 +46,19 @@ internal sealed class ComponentKind
     private ComponentKind(Type type)
     {
         if (!type.IsSubclassOf(typeof(Component)) || type.IsAbstract)
-            throw new ArgumentException($"{TypeNames.Of(type)} is not a component that can be added.");
+            throw new ArgumentException($"{type.Name} is not a component that can be added.", nameof(type));
 
         this.type = type;
         required = [.. type.GetCustomAttributes<RequiresAttribute>().Select(requirement => requirement.type)];
-        foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic))
-        {
-            if (method.IsVirtual && method.DeclaringType != typeof(Component) && Enum.TryParse<Hook>(method.Name, out var hook))
-                overridden |= hook;
-        }
+        var hooks = ContentTypes.Of(type).hooks;
+        overridden = hooks.Length == 0 ? 0 : Enum.Parse<Hook>(hooks);
     }
 
     public static ComponentKind Of(Type type) => known.GetOrAdd(type, static type => new ComponentKind(type));
 
     public Component Create(SceneObject owner)
     {
-        var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        var component = (Component)ContentTypes.Make(type);
         component.AttachTo(owner, this);
         return component;
     }

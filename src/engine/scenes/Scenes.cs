@@ -2,7 +2,8 @@ namespace Kestro.Engine;
 
 /// <summary>
 /// The one loaded scene, and the objects that are kept across loads. A change of scene takes place at the end of the frame
-/// in which it was asked for, after that frame's destructions.
+/// in which it was asked for, after that frame's destructions. Scripts read the scenes but do not change them: the layer
+/// above changes scenes on their behalf, since only it knows what else a change must take down or bring up.
 /// </summary>
 [Scriptable]
 public static class Scenes
@@ -25,6 +26,7 @@ public static class Scenes
     public static Operation Load(SceneSource source) => Ask(() => Replace(source));
 
     /// <summary>Loads a scene of an open bundle, decoded off the main thread. A failure is logged and changes nothing.</summary>
+    [NotScriptable]
     public static Operation Load(string path)
     {
         var operation = new Operation();
@@ -43,9 +45,11 @@ public static class Scenes
     }
 
     /// <summary>Loads the scene that the app started with.</summary>
+    [NotScriptable]
     public static Operation LoadFirst() => Load(first ?? empty);
 
     /// <summary>Leaves an empty scene, if the active one then has this path or name.</summary>
+    [NotScriptable]
     public static Operation Unload(string pathOrName) => Ask(() =>
     {
         if (active.path == pathOrName || active.name == pathOrName)

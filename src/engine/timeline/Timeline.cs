@@ -97,7 +97,7 @@ public sealed class Timeline : Component
     public void Seek(float seconds)
     {
         if (float.IsNaN(seconds))
-            throw new ArgumentOutOfRangeException(nameof(seconds));
+            throw new ArgumentOutOfRangeException(nameof(seconds), $"It cannot seek {seconds} seconds: the time is a number.");
         if (state == State.Stopped && edgesPassed == 0)
             CollectEvents();
         if (state == State.Stopped)

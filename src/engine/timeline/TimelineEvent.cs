@@ -57,7 +57,10 @@ public abstract class TimelineEvent : Component
     public Timeline timeline { get; private set; } = null!;
 
     /// <summary>What it acts on: its track's owner, else the timeline's, else the timeline's own transform.</summary>
-    public Transform owner => track?.owner ?? timeline.owner ?? timeline.transform;
+    public Transform owner => track?.owner ?? played.owner ?? played.transform;
+
+    private Timeline played => timeline ?? throw new InvalidOperationException(
+        $"The {GetType().Name} has no timeline until a timeline that holds it is first played or sought.");
 
     /// <summary>True from its trigger until it finishes or stops.</summary>
     public bool isRunning { get; private set; }

@@ -88,6 +88,7 @@ public abstract partial class Tween
         {
             if (field == value || !isControllable)
                 return;
+            Indexes.Check((int)value, Enum.GetValues<UpdateType>().Length, "update type", nameof(value));
             Tweens.Remove(this);
             field = value;
             Tweens.Add(this);

@@ -11,6 +11,9 @@ public sealed class Begin : Component
     private static readonly Vector2 referenceResolution = new(900, 1600);
     private static readonly Action startScripts = () => LuaEntry.instance.BeginLua();
 
+    /// <summary>The registry's root under which the last boot ran. A restart replaces it, and so lets the boot run.</summary>
+    private static SingtonMng? bootedUnder;
+
     /// <summary>Starts the outside services, and the scripts once those are up.</summary>
     public void Init()
     {
@@ -21,6 +24,15 @@ public sealed class Begin : Component
 
     protected override void WhenStarted()
     {
+        // A copy of this object, or another scene that holds one, would start a second machine beside the one that runs.
+        var root = SingtonMng.GetSington<SingtonMng>();
+        if (root == bootedUnder)
+        {
+            Log.Warning($"{sceneObject.name} does not boot again: only a restart does.");
+            return;
+        }
+        bootedUnder = root;
+
         CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.GetCultureInfo("en-US");
         KestroSDK.instance.FullScreenRequest();
         sceneObject.AddComponent<DevelopmentTips>();
@@ -51,8 +63,12 @@ public sealed class Begin : Component
         Init();
     }
 
-    /// <summary>Content fits the app if only its last number differs, and that is no lower.</summary>
-    internal static bool IsStale(string contentVersion, string appVersion)
+    /// <summary>
+    /// Content fits the app if only its last number differs, and that is no lower. The packer holds a game's own content to
+    /// this rule too, since content that does not fit when it is shipped stops every boot.
+    /// </summary>
+    /// <exception cref="FormatException">A version does not end in a dot and a number.</exception>
+    public static bool IsStale(string contentVersion, string appVersion)
     {
         var (contentHead, contentLast) = Split(contentVersion);
         var (appHead, appLast) = Split(appVersion);

@@ -15,6 +15,10 @@ public sealed class PackedGame
         settings = GameSettings.Load(this.folder);
     }
 
+    /// <summary>Whether the folder holds a packed game, rather than a game's sources.</summary>
+    public static bool IsIn(string folder) =>
+        File.Exists(Path.Combine(folder, GameSettings.fileName)) && File.Exists(Path.Combine(folder, Resources.file));
+
     public string folder { get; }
 
     public GameSettings settings { get; }

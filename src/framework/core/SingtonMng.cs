@@ -21,6 +21,8 @@ public sealed class SingtonMng : Component, ISington
     /// <summary>Raised when the root is destroyed, while its services are still registered.</summary>
     public static event Action? OnSingtonMngDestroy;
 
+    private bool isAsked;
+
     /// <summary>The service of exactly this type, which lasts until the next restart.</summary>
     public static T GetSington<T>() where T : Component, ISington
     {
@@ -54,7 +56,15 @@ public sealed class SingtonMng : Component, ISington
     public static bool Contains<T>() where T : ISington => map.ContainsKey(typeof(T));
 
     /// <summary>Destroys the root, and every service under it, at the end of the frame.</summary>
-    public static void Destroy() => Destroy(GetSington<SingtonMng>().sceneObject);
+    public static void Destroy()
+    {
+        var root = GetSington<SingtonMng>();
+        root.isAsked = true;
+        Destroy(root.sceneObject);
+    }
+
+    /// <summary>Whether a service goes with its root because <see cref="Destroy()"/> asked, and not by another hand.</summary>
+    internal static bool IsAsked(Component service) => service.transform.root.GetComponent<SingtonMng>() is { isAsked: true };
 
     public void SingtonInit() => sceneObject.KeepAcrossScenes();
 

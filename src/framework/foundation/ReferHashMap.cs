@@ -26,7 +26,7 @@ public sealed class ReferHashMap : Component
     public List<ReferHashMapKeyValue> values = [];
 
     /// <summary>The number of an "int" entry, and the text of any other: scripts read reals and flags from the record.</summary>
-    public object? Get(string key)
+    public object? Get(string? key)
     {
         cache ??= Index();
         switch (key == null ? null : cache.GetValueOrDefault(key))

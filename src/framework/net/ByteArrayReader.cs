@@ -29,6 +29,8 @@ public sealed class ByteArrayReader
 
     private ReadOnlySpan<byte> Take(int count)
     {
+        if (count < 0 || count > data.Length - index)
+            throw new ArgumentOutOfRangeException(nameof(count), $"{count} bytes cannot be read at {index}: the data has {data.Length}.");
         var bytes = data.AsSpan(index, count);
         index += count;
         return bytes;

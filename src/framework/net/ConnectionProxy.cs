@@ -5,8 +5,9 @@ using System.Net.Sockets;
 namespace Kestro;
 
 /// <summary>
-/// One TCP connection that speaks the game-server protocol, with a thread for each direction. It never throws: a failure
-/// is a log line and one event. The callbacks run on whichever thread noticed the event, so the owner must queue.
+/// One TCP connection that speaks the game-server protocol, with a thread for each direction. A failure of the connection is
+/// never thrown: it is a log line and one event. The callbacks run on whichever thread noticed the event, so the owner must
+/// queue.
 /// </summary>
 public sealed class ConnectionProxy
 {
@@ -61,13 +62,17 @@ public sealed class ConnectionProxy
         }
     }
 
-    /// <summary>Queues a packet, which then belongs to the connection. Without a connection it is dropped.</summary>
+    /// <summary>Queues a packet made with a type, which then belongs to the connection. Without a connection it is dropped.</summary>
     public void Send(Packet p)
     {
+        p.CheckSendable();
         lock (gate)
         {
             if (status == WorkingStatus.Working)
+            {
+                p.isSpent = true;
                 current!.sendQueue.Add(p);
+            }
         }
     }
 
@@ -112,7 +117,7 @@ public sealed class ConnectionProxy
         catch (Exception failure)
         {
             // A handler's failure would otherwise end the process from one of our threads.
-            Log.Error(failure.ToString());
+            Log.Exception(failure);
         }
     }
 
@@ -208,7 +213,7 @@ public sealed class ConnectionProxy
             }
             catch (Exception failure)
             {
-                Log.Error(failure.ToString());
+                Log.Exception(failure);
             }
         }
     }

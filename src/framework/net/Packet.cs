@@ -52,6 +52,22 @@ public sealed class Packet
     /// <summary>The packet's own buffer, not a copy.</summary>
     public byte[] GetBytes() => data;
 
+    /// <summary>Set once the packet is queued: the send thread enciphers it in place, so it cannot go out again.</summary>
+    internal bool isSpent { get; set; }
+
+    /// <summary>
+    /// Refuses a packet that holds no frame, and one that was sent. A received one holds no room for the length field, and the
+    /// send thread would fail on it and take the connection down with it; a sent one would go out enciphered twice.
+    /// </summary>
+    /// <exception cref="LuaException">The packet was not made with a type, or has been sent.</exception>
+    internal void CheckSendable()
+    {
+        if (!Storing)
+            throw new LuaException("a received packet cannot be sent again, but a new Packet(type) can");
+        if (isSpent)
+            throw new LuaException("a sent packet is spent and cannot be sent again, but a new Packet(type) can");
+    }
+
     /// <summary>Fills in the frame's length and type.</summary>
     public void Finish()
     {
@@ -64,6 +80,11 @@ public sealed class Packet
     /// <summary>Takes a copy of a received frame body.</summary>
     public void Set(int packetSize, byte[] buffer, int start)
     {
+        if (start < 0 || packetSize < 0 || start > buffer.Length - Math.Max(packetSize, TypeSize))
+        {
+            throw new ArgumentOutOfRangeException(
+                nameof(packetSize), $"A body of {packetSize} bytes at {start} is out of range of a buffer of {buffer.Length}.");
+        }
         int type = BinaryPrimitives.ReadInt32BigEndian(buffer.AsSpan(start));
         data = buffer.AsSpan(start, packetSize).ToArray();
         offset = TypeSize;

@@ -58,6 +58,8 @@ public static class Pike
     {
         if (buffer == null || len <= 0)
             return;
+        if (len > buffer.Length)
+            throw new ArgumentOutOfRangeException(nameof(len), $"{len} bytes cannot be enciphered in a buffer of {buffer.Length}.");
         var rest = buffer.AsSpan(0, len);
         while (!rest.IsEmpty)
         {

@@ -50,7 +50,12 @@ public sealed class ZuvoNet : Component, ISington
         attempt.TryNextHost();
     }
 
-    public void Send(Packet p) => cp?.Send(p);
+    /// <summary>Queues a packet made with a type, which then belongs to the connection. Without a connection it is dropped.</summary>
+    public void Send(Packet p)
+    {
+        p.CheckSendable();
+        cp?.Send(p);
+    }
 
     /// <summary>Closes a working connection; one that is still connecting moves on to the next host.</summary>
     public void Close() => cp?.Close();

@@ -61,6 +61,7 @@ public sealed class KestroSDKUI : Component
     /// <summary>Shows or hides the splash picture. An open alert stays.</summary>
     public void ShowSplash(bool active)
     {
+        RequireParts();
         sceneObject.SetActive(true);
         var picture = active ? Resources.Load<Texture2D>(SplashName) : null;
         if (picture != null)
@@ -74,6 +75,7 @@ public sealed class KestroSDKUI : Component
     public void Alert(
         string? title, string? content, string? btn1Str = null, string? btn2Str = null, Action<int>? callback = null)
     {
+        RequireParts();
         alertWindow.SetActive(true);
         CheckAcive();
         lbTitle.text = title;
@@ -95,8 +97,7 @@ public sealed class KestroSDKUI : Component
 
     protected override void WhenCreated()
     {
-        if (!Array.TrueForAll<EngineObject>([alertWindow, up, down, splash, page, adjust], IsAlive))
-            throw new InvalidOperationException($"{this} lacks some of the overlay's parts.");
+        RequireParts();
 
         var isTall = TallScreen.ratio > adjustRatio;
         if (isTall)
@@ -110,6 +111,14 @@ public sealed class KestroSDKUI : Component
         alertWindow.SetActive(false);
         splash.sceneObject.SetActive(false);
         page.transform.SetParent(adjust, false);
+    }
+
+    /// <summary>A component that was added by hand, and not made from the template, has none of the parts.</summary>
+    private void RequireParts()
+    {
+        EngineObject?[] parts = [alertWindow, up, down, splash, page, adjust, lbTitle, lbContent, btn1, btn2, root];
+        if (!Array.TrueForAll(parts, IsAlive))
+            throw new InvalidOperationException($"{this} lacks some of the overlay's parts, which its template \"{TemplateName}\" has.");
     }
 
     private static KestroSDKUI Create() => Resources.Load<SceneObject>(TemplateName)?.GetComponent<KestroSDKUI>() is { } template

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace Kestro.Lua;
 
-/// <summary>What compiled thunks call to read their arguments and to push their results.</summary>
+/// <summary>What thunks, generated or compiled at run time, call to read their arguments and to push their results.</summary>
 internal static unsafe class Arguments
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -30,12 +30,22 @@ internal static unsafe class Arguments
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static T Required<T>(LuaStack stack, int index) => Converters<T>.instance.Read(stack, index);
 
+    /// <summary>A value for a parameter that cannot be null. The check is the one comparison after the conversion.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static T Present<T>(LuaStack stack, int index) where T : class =>
+        Converters<T>.instance.Read(stack, index) ?? throw Converters<T>.instance.RefuseNil(stack, index);
+
     public static T Optional<T>(LuaStack stack, int index, object? fallback)
     {
         if (!stack.IsNil(index))
             return Converters<T>.instance.Read(stack, index);
         return fallback is T value ? value : default!;
     }
+
+    /// <summary>An optional parameter whose default the generated thunk names, so that nothing is boxed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static T Defaulted<T>(LuaStack stack, int index, T fallback) =>
+        stack.IsNil(index) ? fallback : Converters<T>.instance.Read(stack, index);
 
     /// <summary>A <c>params</c> array: the remaining arguments, or a single array or sequence that holds them.</summary>
     public static T[] Rest<T>(LuaStack stack, int first)
@@ -61,7 +71,7 @@ internal static unsafe class Arguments
     public static void Result<T>(T value, LuaStack stack) => Converters<T>.instance.Push(stack, value);
 
     public static ScriptValueException BadReceiver(LuaStack stack, Type expected) =>
-        new(1, $"called on {stack.Describe(1)} instead of {ScriptType.NameOf(expected)} (instance members take a colon)");
+        new(1, $"{ScriptType.NameOf(expected)} expected, got {stack.Describe(1)}; an instance member is called with a colon", true);
 
     private static object? BoxedReceiver(LuaStack stack) => Userdata.At(stack, 1) == null ? null : stack.Read<object>(1);
 

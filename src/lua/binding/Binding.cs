@@ -13,11 +13,20 @@ internal sealed class Binding(string name, int arity, int results, Thunk thunk, 
 
     public Thunk thunk = thunk;
 
+    /// <summary>
+    /// Hears of each exception that left a member and is not an answer to the script: neither a refused value nor a Lua error.
+    /// The sweep of hostile calls counts them.
+    /// </summary>
+    internal static Action<string, Exception>? escaped;
+
     /// <summary>The most arguments that it reads, the receiver included.</summary>
     public int arity { get; } = arity;
 
     /// <summary>The most results that it gives.</summary>
     public int results { get; } = results;
+
+    /// <summary>The overloads that it chooses from, for the position of a parameter that an exception names.</summary>
+    private Overload[] overloads = [];
 
     /// <summary>Binds a method. Each overload is compiled when it is first called.</summary>
     public static Binding? Of(string name, IEnumerable<Overload?> candidates)
@@ -33,7 +42,10 @@ internal sealed class Binding(string name, int arity, int results, Thunk thunk, 
             arity = arity == Variadic || overload.isVariadic ? Variadic : Math.Max(arity, overload.arity);
             results = Math.Max(results, overload.results);
         }
-        var binding = new Binding(name, arity, results, stack => Choose(overloads, stack).thunk(stack), overloads[0].hasReceiver);
+        var binding = new Binding(name, arity, results, stack => Choose(overloads, stack).thunk(stack), overloads[0].hasReceiver)
+        {
+            overloads = overloads,
+        };
         if (overloads.Length == 1)
             binding.thunk = stack => (binding.thunk = overloads[0].thunk)(stack);
         return binding;
@@ -46,20 +58,47 @@ internal sealed class Binding(string name, int arity, int results, Thunk thunk, 
     /// <summary>Replaces the stack with a nil for each result, and the error's message.</summary>
     public int PushFailure(LuaStack stack, Exception error)
     {
+        if (escaped is not null && Unwrapped(error) is not (ScriptValueException or LuaException) and var cause)
+            escaped(name, cause);
         stack.top = 0;
         stack.top = results;
         stack.PushText(Describe(error));
         return results + 1;
     }
 
+    /// <summary>Says what went wrong in Lua's words, and never in .NET's: no exception's name, and no stack.</summary>
     private string Describe(Exception error) => error switch
     {
+        ScriptValueException { isSelf: true } => $"calling '{shortName}' on bad self ({error.Message})",
         ScriptValueException { stackIndex: var index } when index > (hasReceiver ? 1 : 0) =>
-            $"{name}: bad argument #{(hasReceiver ? index - 1 : index)} ({error.Message})",
-        ScriptValueException or LuaException => $"{name}: {error.Message}",
+            $"bad argument #{(hasReceiver ? index - 1 : index)} to '{shortName}' ({error.Message})",
         TargetInvocationException or TypeInitializationException when error.InnerException is { } cause => Describe(cause),
-        _ => $"{name}: {error.GetType().Name}: {error.Message}",
+        ArgumentException { ParamName: { } parameter } argument when argument is not ScriptValueException =>
+            Position(parameter) is { } position
+                ? $"bad argument #{position} to '{shortName}' ({Plain(argument)})"
+                : $"{name}: {Plain(argument)}",
+        _ => $"{name}: {error.Message}",
     };
+
+    /// <summary>An argument's problem without what .NET adds to it: the parameter's name, and the value on a line of its own.</summary>
+    private static string Plain(ArgumentException error) =>
+        error.Message.Split('\n')[0].Replace($" (Parameter '{error.ParamName}')", "");
+
+    /// <summary>Where a script gave the value of a parameter, when every overload that has the parameter agrees.</summary>
+    private int? Position(string parameter)
+    {
+        int[] positions = [.. overloads.Select(overload => Array.FindIndex(overload.inputs, each => each.Name == parameter))
+            .Where(index => index >= 0).Distinct()];
+        return positions is [var only] ? only + 1 : null;
+    }
+
+    /// <summary>The member's own name, as Lua names a function in its errors.</summary>
+    private string shortName => name[(name.LastIndexOf('.') + 1)..];
+
+    private static Exception Unwrapped(Exception error) =>
+        error is TargetInvocationException or TypeInitializationException && error.InnerException is { } cause
+            ? Unwrapped(cause)
+            : error;
 
     /// <summary>The overload that the arguments fit best; of equals, the first.</summary>
     private static Overload Choose(Overload[] overloads, LuaStack stack)

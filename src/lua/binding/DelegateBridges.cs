@@ -4,18 +4,23 @@ using System.Reflection.Emit;
 namespace Kestro.Lua;
 
 /// <summary>
-/// Compiles, for each delegate type, a method of its signature that calls the Lua function to which it is bound.
+/// Binds, for each delegate type, a method of its signature that calls the Lua function to which it is bound: the one that the
+/// build generated, or else one compiled now.
 /// </summary>
 internal static class DelegateBridges
 {
-    private static readonly Dictionary<Type, DynamicMethod> bridges = [];
+    private static readonly Dictionary<Type, Func<LuaFunction, Delegate>> bridges = [];
 
-    public static DynamicMethod For(Type delegateType)
+    /// <summary>What makes a delegate of the type whose target is the function.</summary>
+    public static Func<LuaFunction, Delegate> For(Type delegateType)
     {
-        if (!bridges.TryGetValue(delegateType, out DynamicMethod? bridge))
-            bridges[delegateType] = bridge = Compile(delegateType);
+        if (!bridges.TryGetValue(delegateType, out Func<LuaFunction, Delegate>? bridge))
+            bridges[delegateType] = bridge = GeneratedBindings.BridgeOf(delegateType) ?? Binder(Compile(delegateType), delegateType);
         return bridge;
     }
+
+    private static Func<LuaFunction, Delegate> Binder(DynamicMethod bridge, Type delegateType) =>
+        function => bridge.CreateDelegate(delegateType, function);
 
     // using LuaCall call = function.Begin(); call.With(a); call.With(b); ... return call.RunFor<TResult>();
     private static DynamicMethod Compile(Type delegateType)

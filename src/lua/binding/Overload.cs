@@ -5,12 +5,12 @@ namespace Kestro.Lua;
 /// <summary>One signature of a method or constructor, as Lua calls it: <c>out</c> parameters are further results.</summary>
 internal sealed class Overload
 {
-    private readonly ParameterInfo[] inputs;
     private Converter[]? converters;
 
     private Overload(MethodBase method, ParameterInfo[] parameters, bool isExtension)
     {
         this.method = method;
+        this.isExtension = isExtension;
         if (isExtension)
             receiver = ValueTypeOf(parameters[0]);
         else if (method is MethodInfo { IsStatic: false })
@@ -23,8 +23,14 @@ internal sealed class Overload
 
     public MethodBase method { get; }
 
+    /// <summary>Whether a static method is called as an instance member of its first parameter, as a face's are.</summary>
+    public bool isExtension { get; }
+
     /// <summary>The parameters after the receiver.</summary>
     public ParameterInfo[] parameters { get; }
+
+    /// <summary>The parameters that take a script's values, in their order.</summary>
+    public ParameterInfo[] inputs { get; }
 
     public Type? receiver { get; }
     public bool hasReceiver => receiver is not null;
@@ -32,7 +38,8 @@ internal sealed class Overload
     public int arity => inputs.Length + (hasReceiver ? 1 : 0);
     public int results { get; }
     public Type resultType => (method as MethodInfo)?.ReturnType ?? method.DeclaringType!;
-    public Thunk thunk => field ??= Thunks.Call(this);
+    /// <summary>The thunk generated at build time, or else one compiled now.</summary>
+    public Thunk thunk => field ??= (isExtension ? null : GeneratedBindings.Call(method)) ?? Thunks.Call(this);
 
     /// <summary>Null for a method that Lua cannot call, such as one that takes a span or needs a type argument.</summary>
     /// <param name="isExtension">The method is static, and its first parameter is the receiver.</param>

@@ -76,9 +76,10 @@ internal sealed class Thunks
         int index = field.IsStatic ? 1 : 2;
         if (!field.IsStatic)
             thunk.LoadReceiver(field.DeclaringType!, byValue: false);
-        thunk.LoadArgument(nameof(Arguments.Required), field.FieldType, index);
+        bool allowsNil = Nullability.AllowsNil(field);
+        thunk.LoadArgument(allowsNil ? nameof(Arguments.Required) : nameof(Arguments.Present), field.FieldType, index);
         if (field.FieldType.IsAssignableTo(typeof(EngineObject)))
-            thunk.CheckLiving(field.FieldType, index, new NullabilityInfoContext().Create(field));
+            thunk.CheckLiving(field.FieldType, index, allowsNil);
         thunk.il.Emit(field.IsStatic ? OpCodes.Stsfld : OpCodes.Stfld, field);
         return thunk.Finish(0);
     }
@@ -104,6 +105,7 @@ internal sealed class Thunks
     private void LoadParameter(ParameterInfo parameter, int index)
     {
         Type type = Overload.ValueTypeOf(parameter);
+        bool allowsNil = Nullability.AllowsNil(parameter);
         if (parameter.IsOptional)
         {
             il.Emit(OpCodes.Ldarg_1);
@@ -113,12 +115,12 @@ internal sealed class Thunks
         }
         else
         {
-            LoadArgument(nameof(Arguments.Required), type, index);
+            LoadArgument(allowsNil ? nameof(Arguments.Required) : nameof(Arguments.Present), type, index);
         }
 
         // A list or a map of objects must be able to find, and drop, the destroyed ones.
         if (type.IsAssignableTo(typeof(EngineObject)) && !parameter.Member.DeclaringType!.IsGenericType)
-            CheckLiving(type, index, new NullabilityInfoContext().Create(parameter));
+            CheckLiving(type, index, allowsNil);
     }
 
     private static object? DefaultOf(ParameterInfo parameter, Type type)
@@ -127,10 +129,10 @@ internal sealed class Thunks
         return value is not null && type.IsEnum ? Enum.ToObject(type, value) : value;
     }
 
-    private void CheckLiving(Type type, int index, NullabilityInfo nullability)
+    private void CheckLiving(Type type, int index, bool allowsNil)
     {
         il.Emit(OpCodes.Ldc_I4, index);
-        il.Emit(nullability.WriteState == NullabilityState.Nullable ? OpCodes.Ldc_I4_1 : OpCodes.Ldc_I4_0);
+        il.Emit(allowsNil ? OpCodes.Ldc_I4_1 : OpCodes.Ldc_I4_0);
         il.Emit(OpCodes.Call, Helper(nameof(Arguments.Living), type));
     }
 

@@ -3,7 +3,7 @@ namespace Kestro.Lua;
 /// <summary>Arrays, lists and sets, for which a table's sequence is accepted as a copy.</summary>
 internal class SequenceConverter<T, TItem> : ObjectConverter<T> where T : class
 {
-    protected override string expected => "sequence";
+    public override string expected => "sequence";
 
     protected override T? ReadSubstitute(LuaStack stack, int index, LuaType kind)
     {
@@ -59,7 +59,7 @@ internal class SequenceConverter<T, TItem> : ObjectConverter<T> where T : class
 /// <summary>Byte arrays, for which a Lua string is accepted too.</summary>
 internal sealed class BytesConverter : SequenceConverter<byte[], byte>
 {
-    protected override string expected => "bytes";
+    public override string expected => "bytes";
 
     protected override byte[]? ReadSubstitute(LuaStack stack, int index, LuaType kind) =>
         kind == LuaType.String ? stack.BytesAt(index).ToArray() : base.ReadSubstitute(stack, index, kind);
@@ -71,7 +71,7 @@ internal sealed class BytesConverter : SequenceConverter<byte[], byte>
 /// <summary>Dictionaries, for which a table is accepted as a copy. Tables among untyped values are copied too.</summary>
 internal sealed class MapConverter<T, TKey, TValue> : ObjectConverter<T> where T : class where TKey : notnull
 {
-    protected override string expected => "table";
+    public override string expected => "table";
 
     protected override T? ReadSubstitute(LuaStack stack, int index, LuaType kind)
     {

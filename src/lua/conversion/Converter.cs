@@ -23,13 +23,16 @@ internal abstract class Converter(Type type)
 
     public virtual bool acceptsNil => !type.IsValueType;
 
+    /// <summary>What a script is told was expected, in Lua's words where Lua has one.</summary>
+    public virtual string expected => ScriptType.NameOf(type);
+
     /// <summary>Whether values of a type can cross at all. Void can, as no value.</summary>
     public static bool Supports(Type type) => !(type.IsByRef || type.IsByRefLike || type.IsPointer || type.IsFunctionPointer);
 
     public static Converter For(Type type)
     {
         if (!byType.TryGetValue(type, out Converter? converter))
-            byType[type] = converter = (Converter)Activator.CreateInstance(ClassFor(type))!;
+            byType[type] = converter = GeneratedBindings.ConverterOf(type) ?? (Converter)Activator.CreateInstance(ClassFor(type))!;
         return converter;
     }
 
@@ -46,13 +49,17 @@ internal abstract class Converter(Type type)
         return acceptsNil ? Fit.Loose : Fit.None;
     }
 
+    /// <summary>The error for a nil where the parameter cannot be null.</summary>
+    public virtual ScriptValueException RefuseNil(LuaStack stack, int index) => stack.Mismatch(index, expected);
+
     public abstract object? ReadBoxed(LuaStack stack, int index);
 
     public abstract void PushBoxed(LuaStack stack, object value);
 
     protected abstract int Cost(LuaStack stack, int index, LuaType kind);
 
-    private static Type ClassFor(Type type)
+    /// <summary>The class of a type's converter, made generic now where the build generated none.</summary>
+    internal static Type ClassFor(Type type)
     {
         if (type.IsEnum)
             return typeof(EnumConverter<,>).MakeGenericType(type, type.GetEnumUnderlyingType());

@@ -38,8 +38,6 @@ internal class ObjectConverter<T> : Converter<T?> where T : class
         }
     }
 
-    protected virtual string expected => ScriptType.NameOf(type);
-
     protected virtual T? ReadSubstitute(LuaStack stack, int index, LuaType kind) => null;
 
     protected virtual int SubstituteCost(LuaStack stack, int index, LuaType kind) => Fit.None;
@@ -87,7 +85,10 @@ internal sealed unsafe class AnyConverter : ObjectConverter<object>
 
 internal sealed class TypeConverter : ObjectConverter<Type>
 {
-    protected override string expected => "class";
+    public override string expected => "class";
+
+    public override ScriptValueException RefuseNil(LuaStack stack, int index) =>
+        new(index, "no type was given; a class that is not a global is reached with import(\"Name\")");
 
     protected override Type? ReadSubstitute(LuaStack stack, int index, LuaType kind) => stack.state.binder.ClassAt(stack, index);
 
@@ -99,7 +100,7 @@ internal sealed class HandleConverter<T> : ObjectConverter<T> where T : LuaHandl
 {
     private static readonly LuaType wanted = typeof(T) == typeof(LuaFunction) ? LuaType.Function : LuaType.Table;
 
-    protected override string expected => wanted.ToString().ToLowerInvariant();
+    public override string expected => wanted.ToString().ToLowerInvariant();
 
     protected override T? ReadSubstitute(LuaStack stack, int index, LuaType kind) =>
         kind == wanted ? (T)stack.state.handles.HandleAt(stack, index) : null;
@@ -109,7 +110,7 @@ internal sealed class HandleConverter<T> : ObjectConverter<T> where T : LuaHandl
 
 internal sealed class DelegateConverter<T> : ObjectConverter<T> where T : Delegate
 {
-    protected override string expected => "function";
+    public override string expected => "function";
 
     protected override T? ReadSubstitute(LuaStack stack, int index, LuaType kind) =>
         kind == LuaType.Function ? stack.Read<LuaFunction>(index).ToDelegate<T>() : null;

@@ -16,6 +16,8 @@ internal sealed class BooleanConverter : Converter<bool>
 /// <summary>Texts, in UTF-8. As in Lua itself, a number serves as one.</summary>
 internal sealed class StringConverter : Converter<string?>
 {
+    public override string expected => "string";
+
     public override string? Read(LuaStack stack, int index) => stack.TypeAt(index) switch
     {
         LuaType.String => stack.TextAt(index),

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kestro.Lua;
 
 /// <summary>
@@ -16,7 +18,16 @@ internal static class Faces
 
     public static IEnumerable<Type> types => faces.Keys;
 
+    // The structs are not ours, so a trimmed build keeps only the members that code calls; scripts find their fields and
+    // operators by reflection (see MemberSet), which must see them all.
+    [DynamicDependency(Shown, typeof(Vector2))]
+    [DynamicDependency(Shown, typeof(Vector3))]
+    [DynamicDependency(Shown, typeof(Vector4))]
+    [DynamicDependency(Shown, typeof(Quaternion))]
     public static Type? Of(Type type) => faces.GetValueOrDefault(type);
+
+    private const DynamicallyAccessedMemberTypes Shown =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicMethods;
 
     public static string Text(params float[] parts) => $"({string.Join(", ", parts.Select(part => $"{part:0.0##}"))})";
 }

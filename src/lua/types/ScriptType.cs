@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Kestro.Lua;
 
@@ -68,11 +67,12 @@ internal sealed class ScriptType
         return binding;
     }
 
-    private static bool HoldsReferences(Type type)
-    {
-        MethodInfo test = typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!;
-        return (bool)test.MakeGenericMethod(type).Invoke(null, null)!;
-    }
+    // Walks the fields rather than asking the runtime's generic test, which a native program cannot make for a type at run time.
+    internal static bool HoldsReferences(Type type) =>
+        !type.IsPointer
+        && (!type.IsValueType
+            || (!type.IsPrimitive && !type.IsEnum && type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .Any(field => HoldsReferences(field.FieldType))));
 
     private static bool IsWriteOnly(MemberInfo member) =>
         member.IsDefined(typeof(ScriptWriteOnlyAttribute)) || (member is PropertyInfo each && each.GetGetMethod() is null);
@@ -93,7 +93,7 @@ internal sealed class ScriptType
             null => Binding.Of(title, members.Overloads("get_" + key, isStatic)),
             var member when IsWriteOnly(member) => Binding.Refusal(title, arity, 1, "it can be assigned but not read"),
             FieldInfo field when Converter.Supports(field.FieldType) =>
-                new Binding(title, arity, 1, Thunks.Get(field), !isStatic),
+                new Binding(title, arity, 1, GeneratedBindings.Get(field) ?? Thunks.Get(field), !isStatic),
             PropertyInfo when key == nameof(Type.FullName) && type.IsAssignableTo(typeof(Type)) => SpecialMembers.Text(this),
             PropertyInfo property => Binding.Of(title, [Overload.Of(property.GetMethod)]),
             EventInfo source => new Binding(title, arity, 1, stack => ScriptEvent.Push(stack, source, isStatic), !isStatic),
@@ -110,7 +110,7 @@ internal sealed class ScriptType
         {
             null => null,
             FieldInfo { IsInitOnly: false, IsLiteral: false } field when Converter.Supports(field.FieldType) =>
-                new Binding(title, arity, 0, Thunks.Set(field), !isStatic),
+                new Binding(title, arity, 0, GeneratedBindings.Set(field) ?? Thunks.Set(field), !isStatic),
             PropertyInfo { SetMethod: { IsPublic: true } setter } => Binding.Of(title, [Overload.Of(setter)]),
             EventInfo => Binding.Refusal(title, arity, 0, "it is an event, which takes AddListener and RemoveListener"),
             _ => Binding.Refusal(title, arity, 0, "it cannot be assigned"),

@@ -5,7 +5,7 @@ namespace Kestro.Packer;
 /// <summary>What game.yaml says: the settings that ship with the game, and the lists that go into its manifest.</summary>
 internal sealed partial class GameFile
 {
-    public const string fileName = "game.yaml";
+    public const string fileName = PackStamp.settingsFile;
 
     private readonly AuthoredNode document;
 
@@ -23,6 +23,7 @@ internal sealed partial class GameFile
         const string versionRule = "a version is three numbers, such as 1.4.27";
         settings.version = Checked("version", VersionPattern(), versionRule) ?? settings.version;
         settings.contentVersion = Checked("contentVersion", VersionPattern(), versionRule);
+        CheckContentFitsApp();
         settings.debug = document["debug"] is { } debug && ValueReader.plain.Read<bool>(debug);
         ReadLayers();
         ReadKeys();
@@ -45,6 +46,17 @@ internal sealed partial class GameFile
 
     private string? Checked(string key, Regex pattern, string rule) =>
         document[key] is not { } node ? null : pattern.IsMatch(node.text) ? node.text : throw node.Error(rule);
+
+    private void CheckContentFitsApp()
+    {
+        var (content, app) = (settings.contentVersion, settings.version);
+        if (Begin.IsStale(content, app))
+        {
+            string head = app[..(app.LastIndexOf('.') + 1)], last = app[head.Length..];
+            throw document.Require("contentVersion")
+                .Error($"contentVersion {content} never fits the app {app}: it is to be {head}N, with N from {last} up");
+        }
+    }
 
     private void ReadLayers()
     {

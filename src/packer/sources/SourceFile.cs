@@ -34,17 +34,10 @@ internal sealed class SourceFile(string path, Func<byte[]> read)
     /// </summary>
     public static List<SourceFile> Below(string game, string folder) =>
     [
-        .. List(Path.Combine(game, folder))
+        .. PackStamp.Files(Path.Combine(game, folder))
             .Select(file => new SourceFile(Path.GetRelativePath(game, file.FullName), () => File.ReadAllBytes(file.FullName)))
             .OrderBy(file => file.path, StringComparer.Ordinal),
     ];
-
-    public static IEnumerable<FileInfo> List(string folder) =>
-        Directory.Exists(folder)
-            ? new DirectoryInfo(folder)
-                .EnumerateFiles("*", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = false })
-                .Where(file => !file.Name.EndsWith('~'))
-            : [];
 
     /// <summary>The resources that a game gets unless it brings its own.</summary>
     public static List<SourceFile> Defaults() => Embedded().FindAll(file => !file.isDefaultData);

@@ -146,6 +146,16 @@ public class CanvasTests : EngineTest
         AssertNear(new Vector3(10.3f, 48.7f, 0), corner, 1);
     }
 
+    [Fact]
+    public void WhatMovesWhileTheCamerasDrawIsDrawnWhereItHasMovedTo()
+    {
+        var image = canvas.AddChild<RawImage>(10, 20);
+        new SceneObject("Camera").AddComponent<Camera>().sceneObject.AddComponent<Mover>().moved = image.rectTransform;
+
+        Assert.Equal(new Vector3(15, 120, 0), DrawnQuads().Single().position);
+        Assert.Equal(new Vector3(20, 120, 0), DrawnQuads().Single().position);
+    }
+
     /// <summary>Steps a frame, and returns the top-left corner of each quad in the order of drawing.</summary>
     private static List<Vertex> DrawnQuads()
     {
@@ -162,7 +172,14 @@ public class CanvasTests : EngineTest
         return corners;
     }
 
-    private sealed class Counter : Graphic
+    internal sealed class Mover : Component, IRenderListener
+    {
+        public RectTransform? moved;
+
+        public void WhenRendered() => moved!.anchoredPosition += new Vector2(5, 0);
+    }
+
+    internal sealed class Counter : Graphic
     {
         public int fills;
         public bool isBroken;

@@ -98,7 +98,7 @@ public class LayoutTests : EngineTest
         Assert.Equal(new Rect(x, y, 30, 20), cells[3].WorldRect());
     }
 
-    private sealed class Paragraph : Component, ILayoutElement
+    internal sealed class Paragraph : Component, ILayoutElement
     {
         public int measurings;
 

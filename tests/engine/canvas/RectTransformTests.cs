@@ -83,7 +83,7 @@ public class RectTransformTests : EngineTest
         Assert.False(rect.ContainsScreenPoint(new Vector2(150, 250), canvas.eventCamera));
     }
 
-    private sealed class Watcher : Component
+    internal sealed class Watcher : Component
     {
         public int changes;
 

@@ -201,7 +201,7 @@ public class ControlTests : EngineTest
         Assert.Equal(2, dropdown.value);
     }
 
-    private sealed class Recorder : Component, ITriggerReceiver
+    internal sealed class Recorder : Component, ITriggerReceiver
     {
         public readonly List<string> seen = [];
 

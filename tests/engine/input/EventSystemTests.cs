@@ -168,7 +168,7 @@ public class EventSystemTests : EngineTest
         events.Clear();
     }
 
-    private sealed class Pressable : Component, IEnterHandler, IExitHandler, IPressHandler, IReleaseHandler, IClickHandler
+    internal sealed class Pressable : Component, IEnterHandler, IExitHandler, IPressHandler, IReleaseHandler, IClickHandler
     {
         public Action? onPress;
 
@@ -187,7 +187,7 @@ public class EventSystemTests : EngineTest
         }
     }
 
-    private sealed class Draggable : Component, IPotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    internal sealed class Draggable : Component, IPotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public bool usesThreshold = true;
 
@@ -204,7 +204,7 @@ public class EventSystemTests : EngineTest
         }
     }
 
-    private sealed class Hole : Component, IRaycastFilter
+    internal sealed class Hole : Component, IRaycastFilter
     {
         public bool AllowsRaycast(Vector2 screenPoint, Camera? eventCamera) => false;
     }

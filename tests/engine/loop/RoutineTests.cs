@@ -4,7 +4,7 @@ namespace Kestro.Tests;
 
 public class RoutineTests : EngineTest
 {
-    private sealed class Host : Component;
+    internal sealed class Host : Component;
 
     private readonly Host host = new SceneObject().AddComponent<Host>();
     private readonly List<string> steps = [];

@@ -184,7 +184,7 @@ public sealed class ContactTests : EngineTest
         });
     }
 
-    private sealed class Ear : Component,
+    internal sealed class Ear : Component,
         ITriggerHandler<Collider>, ITriggerHandler<Collider2D>, ICollisionHandler<Collision>, ICollisionHandler<Collision2D>
     {
         public List<string> heard = [];

@@ -167,7 +167,7 @@ public class CameraPixelTests : PixelTest
         return renderer;
     }
 
-    private sealed class RotateChannels : Component, IImageEffect, IRenderListener
+    internal sealed class RotateChannels : Component, IImageEffect, IRenderListener
     {
         public Camera? renderedBy;
 

@@ -4,7 +4,7 @@ public class LifeCycleTests : EngineTest
 {
     private static readonly List<string> calls = [];
 
-    private sealed class Probe : Component
+    internal sealed class Probe : Component
     {
         public Action<string>? react;
 

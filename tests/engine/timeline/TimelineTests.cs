@@ -96,7 +96,7 @@ public sealed class TimelineTests : EngineTest
         return added;
     }
 
-    private sealed class Recorder : TimelineEvent
+    internal sealed class Recorder : TimelineEvent
     {
         public Action<string> record = null!;
         public Action? triggered;

@@ -91,7 +91,13 @@ public sealed class BootTests : GameTest
     {
         Write("game.yaml", "version: 1.0.0");
         Download("version: 0.9.0", "");
-        Write("game.yaml", "version: 1.0.5\ncontentVersion: 1.0.4");
+
+        // The packer ships no such pair, so the app is made newer than its content after the pack.
+        Write("game.yaml", "version: 1.0.4");
+        Pack();
+        var settings = GameSettings.Load(packedFolder);
+        settings.version = "1.0.5";
+        AtomicFile.Write(Path.Combine(packedFolder, GameSettings.fileName), settings.ToJson());
 
         AssertBootEndsWith("The shipped content 1.0.4 does not fit the app 1.0.5");
     }
@@ -198,6 +204,29 @@ public sealed class BootTests : GameTest
         Assert.DoesNotContain("late asset", messages);
         Assert.Single(messages, "hook of the first run");
         Assert.Equal(components, Scenes.FindAll<Component>(includeInactive: true).Length);
+    }
+
+    [Theory]
+    [InlineData("Scenes.LoadFirst()")]
+    [InlineData("Scenes.Load('first')")]
+    [InlineData("Object.Instantiate(SceneObject.Find('Begin'))")]
+    [InlineData("Object.Destroy(SceneObject.Find('SingtonMng'))")]
+    [InlineData("Object.DestroyImmediate(SceneObject.Find('SingtonMng'))")]
+    [InlineData("Object.Destroy(SceneObject.Find('SingtonMng/LuaEntry'))")]
+    public void WhatScriptsReachOfTheLifeCycleLeavesOneMachineTicking(string call)
+    {
+        Write("scripts/launcher.lua", "LuaHelper.ListenUpdate(function() print('tick') end)");
+        Boot();
+        for (int time = 0; time < 3; time++)
+        {
+            lua!.Run($"pcall(function() {call} end)");
+            Step(5);
+            StepUntil(() => lua is { isAlive: true });
+        }
+
+        int before = messages.Count(line => line == "tick");
+        Step();
+        Assert.Equal(1, messages.Count(line => line == "tick") - before);
     }
 
     private void WriteService(string name, int order, string behaviour) =>

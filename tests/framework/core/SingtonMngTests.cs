@@ -2,7 +2,7 @@ namespace Kestro.Tests;
 
 public sealed class SingtonMngTests : EngineTest
 {
-    private sealed class Service : Component, ISington
+    internal sealed class Service : Component, ISington
     {
         public int inits;
 

@@ -36,7 +36,10 @@ public sealed class ReferenceTableTests : ScriptTest
         ];
 
         Assert.Equal<object?>([7, "text", null], [map.Get("k"), map.Get("real"), map.Get("odd")]);
+        SetGlobal("map", map);
+        Run("equal(map:Get(nil), nil)");
         ExpectError("Duplicate ReferHashMapKeyValue Key Error k");
         ExpectError("Cant Find ReferHashMapKeyValue Key Error odd");
+        AllowError("Cant Find ReferHashMapKeyValue Key Error ");
     }
 }

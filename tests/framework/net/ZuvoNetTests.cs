@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Kestro.Lua;
 using static Kestro.NetEventType;
 
 namespace Kestro.Tests;
@@ -130,6 +131,39 @@ public sealed class ZuvoNetTests : EngineTest
         }
         Assert.Equal([9, 9], packets.Select(packet => packet.Type));
         ExpectError("Encrypt Shake Error");
+    }
+
+    [Fact]
+    public void AScriptThatSendsAReceivedOrASentPacketIsRefusedAndTheLinkStaysUp()
+    {
+        using var lua = new LuaState(typeof(ZuvoNet).Assembly);
+        using var peer = Connect();
+        Assert.True(lua.Run(LuaChecks.Source + """
+
+            local refusal = "ZuvoNet.Send: a received packet cannot be sent again, but a new Packet(type) can"
+            local spent = "ZuvoNet.Send: a sent packet is spent and cannot be sent again, but a new Packet(type) can"
+            local net = ZuvoNet.instance
+            net.onReceivePacketEvent = function(packet)
+              fails(refusal, net.Send, net, packet)
+              fails(refusal, net.Send, net, Packet())
+              local answer = Packet(packet.Type + 1)
+              answer:WriteString(packet:ReadString() .. " back")
+              net:Send(answer)
+              fails(spent, net.Send, net, answer)
+            end
+            """));
+
+        foreach (string text in new[] { "there", "again" })
+        {
+            peer.SendText(5, text);
+            StepUntil(() => peer.hasNews);
+            var answer = peer.Receive();
+            Assert.Equal((6, text + " back"), (answer.Type, answer.ReadString()));
+        }
+        Assert.Throws<LuaException>(() => net.cp!.Send(new Packet()));
+        Step(2);
+        Assert.Equal([CONNECT], events);
+        Assert.DoesNotContain(messages, line => line.StartsWith("[CONNECT ERROR]", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -93,6 +93,7 @@ public sealed class ConsentTests : ConsentTest
     [Fact]
     public void AStatusThatAsksNothingShowsNothingAndAFailingListenerStopsNothing()
     {
+        ShowSuiteLog();
         Boot(SystemLanguage.English);
         RunLua("OrmandGDPR.OnCompleted:AddListener(function() error('careless') end) " + ListenToAll + """
 

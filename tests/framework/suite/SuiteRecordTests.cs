@@ -93,7 +93,7 @@ public sealed class SuiteRecordTests : EngineTest
         ExpectError("Event id: LevelAttemptInfoRequired is not registered");
     }
 
-    private sealed class Score : PersistentData<Score>
+    internal sealed class Score : PersistentData<Score>
     {
         public int points = 1;
     }

@@ -40,6 +40,19 @@ public sealed class SuiteStartUpTests : GameTest
         Assert.Equal(0, Allocated(() => Step()));
     }
 
+    // The defaults keep the suite's start-up to itself; a game's own settings keep their level, here the class's default.
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("""{ "ZevoriZevedod.Suite.Analytics.OrmandAnalytics": { "heartbeatInterval": 60 } }""", true)]
+    public void TheDefaultsShowOnlyTheSuitesWarningsAndErrors(string settings, bool isStartUpShown)
+    {
+        if (settings.Length > 0)
+            Write("resources/OrmandKitSettings.txt", settings);
+        Boot();
+        StepUntil(() => OrmandCore.IsInitialized);
+        Assert.Equal(isStartUpShown, messages.Contains("Ormand Analytics initialized!"));
+    }
+
     [Fact]
     public void PlugInsStartOneByOneInTheOrderOfTheirPrioritiesWhileTheGameRuns()
     {
@@ -135,7 +148,42 @@ public sealed class SuiteStartUpTests : GameTest
         Assert.Equal((false, true), (OrmandGDPR.AnalyticsConsentGranted, OrmandGDPR.AdConsentGranted));
     }
 
-    private sealed class PlugIn(string name, int priority, List<string> calls) : IOrmandSdk, IOrmandModule
+    [Fact]
+    public void ThePlugInsAreThePublicClassesThatAreSdksModulesOrSettingsProviders()
+    {
+        Type[] kinds = [typeof(IOrmandSdk), typeof(IOrmandModule), typeof(IOrmandSettingsProvider)];
+        var found = typeof(NamespaceUtil).Assembly.GetExportedTypes()
+            .Where(type => type is { IsClass: true, IsAbstract: false } && kinds.Any(type.IsAssignableTo));
+        Assert.Equal(found, NamespaceUtil.plugIns.Select(plugIn => plugIn.type));
+
+        Boot();
+        StepUntil(() => OrmandCore.IsInitialized);
+        Assert.Equal(found.ToHashSet(), NamespaceUtil.instances.Select(plugIn => plugIn.GetType()).ToHashSet());
+    }
+
+    [Fact]
+    public void TheManifestShowsTheVersionThatThePlatformsServiceTells()
+    {
+        platform = platform with { adjust = new VersionedAdjust(platform.adjust!, "5.4.1") };
+        Boot();
+        Assert.Equal(("5.4.1", "- - -"), (OrmandSdkManifest.Get()!.AdjustVersion, OrmandSdkManifest.Get()!.FacebookVersion));
+    }
+
+    /// <summary>The desktop's stand-in, as a port that carries the library would answer.</summary>
+    private sealed class VersionedAdjust(IAdjustService standIn, string version) : IAdjustService
+    {
+        public string? sdkVersion => version;
+
+        public void Start(AdjustSettings settings, SceneObject host) => standIn.Start(settings, host);
+
+        public void TrackEvent(AttributionEvent tracked) => standIn.TrackEvent(tracked);
+
+        public void CheckForNewAttStatus() => standIn.CheckForNewAttStatus();
+
+        public int GetAppTrackingAuthorizationStatus() => standIn.GetAppTrackingAuthorizationStatus();
+    }
+
+    internal sealed class PlugIn(string name, int priority, List<string> calls) : IOrmandSdk, IOrmandModule
     {
         public Task moduleStart = Task.CompletedTask;
         public Task sdkStart = Task.CompletedTask;

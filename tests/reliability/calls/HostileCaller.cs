@@ -30,14 +30,20 @@ internal sealed class HostileCaller(string packedFolder)
         end
         """;
 
+    private const string LuaTraceback = "stack traceback:";
+
     private readonly Specimens specimens = new();
+    private readonly CallFaults faults = new();
     private LuaState? lua;
+    private string member = "";
+    private string call = "";
     private long calls;
     private long results;
 
     public void Run(int firstMember)
     {
-        Log.output = _ => { };
+        Log.output = Hear;
+        Binding.escaped = (name, error) => faults.Escaped(name, error, call);
         Chance.Seed(1);
         using var graphics = Endurance.isLong ? new OffScreenGraphics(64, 64) : null;
         var platform = DesktopPlatform.CreateServices() with { native = new DesktopNativeLayer(openInBrowser: _ => true) };
@@ -52,14 +58,27 @@ internal sealed class HostileCaller(string packedFolder)
             // A member's calls stay the same when other members come or go.
             var writer = new CallWriter(new Random(members[index].title.Aggregate(0, (hash, next) => hash * 31 + next)));
             long before = results;
-            foreach (string call in writer.CallsOf(members[index]).Take(Endurance.Count(4, 100)).Distinct())
+            member = members[index].title;
+            foreach (string each in writer.CallsOf(members[index]).Take(Endurance.Count(4, 100)).Distinct())
             {
-                RandomAccess.Write(note, Encoding.UTF8.GetBytes($"{index}\n{call}\n"), 0);
-                Make(call);
+                RandomAccess.Write(note, Encoding.UTF8.GetBytes($"{index}\n{each}\n"), 0);
+                Make(call = each);
             }
             answered += results > before ? 1 : 0;
         }
-        Console.WriteLine($"{members.Length - firstMember} members ({answered} gave a result), {calls} calls ({results} did)");
+        Console.WriteLine($"{members.Length - firstMember} members ({answered} gave a result), {calls} calls ({results} did, "
+            + $"{calls - results} were Lua errors)");
+        Console.WriteLine($"Exceptions that left a member: {string.Join(", ", faults.escapedByType.Select(each => $"{each.Key} {each.Value}"))}");
+        foreach (string line in faults.Lines())
+            Console.WriteLine(line);
+    }
+
+    /// <summary>A script's error as the log prints it, with its Lua traceback and without .NET's words.</summary>
+    private void Hear(LogEntry entry)
+    {
+        string line = entry.level == LogLevel.Exception ? $"{entry.message}\n{entry.stackTrace}" : entry.message;
+        if (entry.level != LogLevel.Info && line.Contains(LuaTraceback, StringComparison.Ordinal))
+            faults.Told(member, line, call, CallFaults.InTheLog);
     }
 
     private static void Die(string reason)
@@ -81,9 +100,10 @@ internal sealed class HostileCaller(string packedFolder)
             specimens.Keep(chunk.Invoke<object>());
             results++;
         }
-        catch (LuaException)
+        catch (LuaException error)
         {
-            // An error is as good an answer as a result.
+            // An error is as good an answer as a result, when it is told in Lua's words.
+            faults.Told(member, error.Message, call);
         }
 
         GameLoop.Step(0.02f);

@@ -6,12 +6,15 @@ namespace Kestro.Tests;
 /// <summary>One overload, field or property that scripts reach, and the class through which they do.</summary>
 internal sealed record ScriptMember(Type owner, MemberInfo info, bool isStatic)
 {
-    /// <summary>Those whose job is to quit, to block or to delete.</summary>
-    private static readonly HashSet<string> leftOut =
-    [
-        "Application.Quit", "LuaHelper.FileDelete", "LuaHelper.CheckDirectory", "Database.DeleteAllData",
-        "Database.DeleteEnvironmentData",
-    ];
+    /// <summary>Those whose job is to quit, to block or to delete, and why each is left out.</summary>
+    private static readonly Dictionary<string, string> leftOut = new()
+    {
+        ["Application.Quit"] = "ends the process",
+        ["LuaHelper.FileDelete"] = "deletes the file that it is given",
+        ["LuaHelper.CheckDirectory"] = "empties the folder that it is given, when asked to delete",
+        ["Database.DeleteAllData"] = "deletes every stored record",
+        ["Database.DeleteEnvironmentData"] = "deletes the stored records of an environment",
+    };
 
     public static Type[] types { get; } =
     [
@@ -44,5 +47,5 @@ internal sealed record ScriptMember(Type owner, MemberInfo info, bool isStatic)
         .Where(each => each.member is not (Type or { Name: "<Clone>$" }))
         .Where(each => each.member.Module.Name.StartsWith("Kestro", StringComparison.Ordinal))
         .Select(each => new ScriptMember(type, each.member, each.isStatic))
-        .Where(member => !leftOut.Contains(member.title));
+        .Where(member => !leftOut.ContainsKey(member.title));
 }

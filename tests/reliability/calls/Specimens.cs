@@ -10,6 +10,7 @@ internal sealed class Specimens
     private readonly Dictionary<string, Type> byName = ScriptMember.types.ToDictionary(type => type.FullName!);
     private readonly Dictionary<Type, object> returned = [];
     private readonly List<EngineObject> made = [];
+    private readonly NullabilityInfoContext nullability = new();
     private Canvas? canvas;
 
     public object? Live(string typeName) => byName.TryGetValue(typeName, out var type) ? Make(type, 0) : null;
@@ -45,9 +46,9 @@ internal sealed class Specimens
         {
             specimen = depth < MaxDepth ? Construct(type, depth + 1) : null;
         }
-        catch (TargetInvocationException)
+        catch (Exception e) when (e is TargetInvocationException or InvalidCastException)
         {
-            // The constructor wants more than plain arguments.
+            // The constructor wants more than plain arguments, or the type is not one that a number converts to.
         }
 
         if (specimen is EngineObject asset and not Component and not Shader)
@@ -78,8 +79,15 @@ internal sealed class Specimens
             .Where(method => method.ReturnType == type && !method.IsGenericMethod);
         var maker = type.GetConstructors().Concat<MethodBase>(factories).FirstOrDefault(each =>
             each.GetParameters().All(part => part.ParameterType != type && !part.ParameterType.IsByRefLike));
-        object?[] arguments = Array.ConvertAll(
-            maker?.GetParameters() ?? [], part => part.HasDefaultValue ? part.DefaultValue : Make(part.ParameterType, depth));
+        ParameterInfo[] parts = maker?.GetParameters() ?? [];
+        object?[] arguments = Array.ConvertAll(parts, part => part.HasDefaultValue ? part.DefaultValue : Make(part.ParameterType, depth));
+
+        // Scripts cannot pass a null where it is not allowed, so neither does a specimen.
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (arguments[i] is null && nullability.Create(parts[i]).WriteState == NullabilityState.NotNull)
+                return null;
+        }
         return maker is ConstructorInfo constructor ? constructor.Invoke(arguments) : maker?.Invoke(null, arguments);
     }
 

@@ -28,8 +28,11 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <param name="arguments">What follows "kestro run".</param>
-    public void Run(params string[] arguments) => game = display.Start(
-        "dotnet", [Path.Combine(AppContext.BaseDirectory, "Kestro.Cli.dll"), "run", .. arguments, "--data", writableFolder]);
+    public void Run(params string[] arguments)
+    {
+        var (program, programArguments) = CommandTest.Player(["run", .. arguments, "--data", writableFolder]);
+        game = display.Start(program, programArguments);
+    }
 
     public void WaitForLine(string text) => display.WaitForLine(text);
 

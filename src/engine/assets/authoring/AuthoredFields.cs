@@ -30,7 +30,7 @@ internal static class AuthoredFields
     private static OrderedDictionary<string, FieldInfo> Collect(Type type)
     {
         OrderedDictionary<string, FieldInfo> fields = type.BaseType == null ? [] : new(Of(type.BaseType));
-        foreach (var field in type.GetFields(declared).OrderBy(field => field.MetadataToken))
+        foreach (var field in type.GetFields(declared).OrderBy(DeclarationOrder.Of))
         {
             if (field.GetCustomAttribute<AuthoredAttribute>() is { } authored)
             {

@@ -99,15 +99,23 @@ public sealed class ValueReader(IAssetSource assets)
 
     private IList ReadList(AuthoredNode node, Type type, Type itemType)
     {
-        var items = Array.CreateInstance(itemType, node.items.Count);
-        for (int i = 0; i < items.Length; i++)
-            items.SetValue(Read(node.items[i], itemType, null), i);
-        return type.IsArray ? items : (IList)Activator.CreateInstance(type, [items])!;
+        if (type.IsArray)
+        {
+            var items = Array.CreateInstanceFromArrayType(type, node.items.Count);
+            for (int i = 0; i < items.Length; i++)
+                items.SetValue(Read(node.items[i], itemType, null), i);
+            return items;
+        }
+
+        var list = (IList)AuthoredGenerics.New(type);
+        foreach (var item in node.items)
+            list.Add(Read(item, itemType, null));
+        return list;
     }
 
     private IDictionary ReadMap(AuthoredNode node, Type type)
     {
-        var map = (IDictionary)Activator.CreateInstance(type)!;
+        var map = (IDictionary)AuthoredGenerics.New(type);
         foreach (var entry in node.entries)
         {
             var key = new AuthoredNode(AuthoredShape.Text, entry.file, entry.line, entry.key);
@@ -119,7 +127,7 @@ public sealed class ValueReader(IAssetSource assets)
     private object ReadRecord(AuthoredNode node, Type type, object? current)
     {
         if (node.shape == AuthoredShape.Map && node[classKey] is { } named)
-            current = Activator.CreateInstance(ContentTypes.Require(named, named.text, type, $"kind of {type.Name}"), true);
+            current = ContentTypes.Make(ContentTypes.Require(named, named.text, type, $"kind of {type.Name}"));
         else if (current != null && !type.IsValueType)
             current = Copier.CopyRecord(current); // A constructor's default may be shared with others.
         else if (type.IsAbstract)

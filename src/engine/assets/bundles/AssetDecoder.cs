@@ -12,8 +12,8 @@ public abstract class AssetDecoder
     private static readonly ConcurrentDictionary<string, AssetDecoder> byName = new();
 
     internal static AssetDecoder Named(string name) => byName.GetOrAdd(name, static name =>
-        (AssetDecoder)Activator.CreateInstance(
-            ContentTypes.Find(name, typeof(AssetDecoder)) ?? throw new InvalidDataException($"There is no decoder '{name}'."))!);
+        (AssetDecoder)ContentTypes.Make(
+            ContentTypes.Find(name, typeof(AssetDecoder)) ?? throw new InvalidDataException($"There is no decoder '{name}'.")));
 
     internal abstract object DecodeAny(byte[] bytes);
 

@@ -5,12 +5,13 @@ namespace Kestro.Engine;
 /// </summary>
 public sealed class LoadOperation<T> : Operation where T : class
 {
-    private readonly Lazy<T?> outcome;
+    // Of objects, since a lazy value of any T would have a trimmed build keep T's constructor.
+    private readonly Lazy<object?> outcome;
 
     internal LoadOperation(Task work, Func<T?> finish)
     {
         this.work = work;
-        outcome = new Lazy<T?>(finish);
+        outcome = new Lazy<object?>(finish);
     }
 
     public override bool isDone
@@ -24,7 +25,7 @@ public sealed class LoadOperation<T> : Operation where T : class
     }
 
     /// <summary>What was loaded; null when the load failed. Reading it before the load is done waits for it.</summary>
-    public T? result => outcome.Value;
+    public T? result => (T?)outcome.Value;
 
     internal Task work { get; }
 }

@@ -12,7 +12,7 @@ public abstract class DataAsset : EngineObject
     protected internal virtual string? FindMistake() => null;
 
     /// <summary>Makes the asset that a document describes, with its fields still at their defaults.</summary>
-    internal static DataAsset Create(AuthoredNode document) => (DataAsset)Activator.CreateInstance(ClassOf(document), true)!;
+    internal static DataAsset Create(AuthoredNode document) => (DataAsset)ContentTypes.Make(ClassOf(document));
 
     /// <summary>The class that a data asset's document names.</summary>
     [NotScriptable]

@@ -7,13 +7,16 @@ namespace Kestro.Engine;
 /// Makes one copy of an object tree, an asset or a record. References to what is copied lead into the copy; those to other
 /// objects and to assets are shared.
 /// </summary>
-internal sealed class Copier
+[NotScriptable]
+public sealed class Copier
 {
     private readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component original, Component copy)> components = [];
 
+    internal Copier() { }
+
     /// <summary>The copy belongs to no scene, and so has run no hook.</summary>
-    public static SceneObject CopyTree(SceneObject original)
+    internal static SceneObject CopyTree(SceneObject original)
     {
         var copier = new Copier();
         var root = copier.CopyStructure(original);
@@ -23,10 +26,10 @@ internal sealed class Copier
     }
 
     /// <summary>Copies a record or an asset, which must have a constructor without parameters.</summary>
-    public static object CopyRecord(object original) => new Copier().CopyFields(original);
+    internal static object CopyRecord(object original) => new Copier().CopyFields(original);
 
     /// <summary>
-    /// The copy of what a field holds. The compiled field copiers call it for all that assignment does not copy.
+    /// The copy of what a field holds. The generated field copiers call it for all that assignment does not copy.
     /// </summary>
     public object? CopyValue(object? value) => value switch
     {
@@ -38,6 +41,9 @@ internal sealed class Copier
         IDictionary map => CopyMap(map),
         _ => FieldCopiers.IsFlat(value.GetType()) ? value : CopyFields(value),
     };
+
+    /// <summary>The copy of a struct that another assembly declares, or that holds one, and so may hold more than it sees.</summary>
+    public T CopyStruct<T>(T value) where T : struct => Flatness<T>.isFlat ? value : (T)CopyValue(value)!;
 
     private SceneObject CopyStructure(SceneObject original)
     {
@@ -66,7 +72,7 @@ internal sealed class Copier
     {
         var type = original.GetType();
         object copy =
-            type.IsValueType ? RuntimeHelpers.GetObjectValue(original) : Activator.CreateInstance(type, nonPublic: true)!;
+            type.IsValueType ? RuntimeHelpers.GetObjectValue(original) : ContentTypes.Make(type);
         copies[original] = copy;
         FieldCopiers.Of(type)(original, copy, this);
         return copy;
@@ -85,7 +91,7 @@ internal sealed class Copier
 
     private IList CopyList(IList original)
     {
-        var copy = (IList)Activator.CreateInstance(original.GetType())!;
+        var copy = (IList)AuthoredGenerics.New(original.GetType());
         for (int i = 0; i < original.Count; i++)
             copy.Add(CopyValue(original[i]));
         return copy;
@@ -93,9 +99,14 @@ internal sealed class Copier
 
     private IDictionary CopyMap(IDictionary original)
     {
-        var copy = (IDictionary)Activator.CreateInstance(original.GetType())!;
+        var copy = (IDictionary)AuthoredGenerics.New(original.GetType());
         foreach (DictionaryEntry entry in original)
             copy[entry.Key] = CopyValue(entry.Value);
         return copy;
+    }
+
+    private static class Flatness<T>
+    {
+        public static readonly bool isFlat = FieldCopiers.IsFlat(typeof(T));
     }
 }

@@ -1,55 +1,65 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Kestro.Engine;
 
-/// <summary>
-/// Compiles, once for each type, a method that copies its authored fields. It emits the instructions itself, since
-/// expression trees would cost the start of a game more than all its copying does.
-/// </summary>
-internal static class FieldCopiers
-{
-    private static readonly ConcurrentDictionary<Type, Action<object, object, Copier>> compiled = new();
-    private static readonly ConcurrentDictionary<Type, bool> flat = new();
+/// <summary>Copies the authored fields that one type declares, and those of its base classes in the same assembly.</summary>
+/// <param name="copy">A new object of the same type; for a struct, a boxed copy of the original.</param>
+/// <param name="copier">What copies the values that assignment does not.</param>
+[NotScriptable]
+public delegate void FieldCopy(object original, object copy, Copier copier);
 
-    /// <summary>
-    /// A method that takes the original, the copy (boxed, if a struct) and the copier for what the fields refer to.
-    /// </summary>
-    public static Action<object, object, Copier> Of(Type type) => compiled.GetOrAdd(type, Compile);
+/// <summary>
+/// Finds what copies the authored fields of a type. Each of our assemblies has its copiers generated when it is built, and
+/// registers them as it loads.
+/// </summary>
+[NotScriptable]
+public static class FieldCopiers
+{
+    private static readonly ConcurrentDictionary<Assembly, Func<Type, FieldCopy?>> generated = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopy> joined = new();
+    private static readonly ConcurrentDictionary<Type, bool> flat = new();
+    private static readonly FieldCopy nothing = (_, _, _) => { };
+
+    /// <summary>Called as an assembly loads, by the code generated in it.</summary>
+    /// <param name="find">The copier of a type of the assembly, or of another library's struct that it holds; null if none.</param>
+    public static void Register(Assembly assembly, Func<Type, FieldCopy?> find) => generated[assembly] = find;
+
+    /// <summary>What copies all the authored fields of a type, its base classes' among them.</summary>
+    internal static FieldCopy Of(Type type) => joined.GetOrAdd(type, Join);
 
     /// <summary>Whether assigning a value of the type is all that copying it takes.</summary>
-    public static bool IsFlat(Type type) =>
+    internal static bool IsFlat(Type type) =>
         AuthoredFields.IsScalar(type)
         || (type.IsValueType
             && flat.GetOrAdd(type, type => AuthoredFields.Of(type).Values.All(field => IsFlat(field.FieldType))));
 
-    private static Action<object, object, Copier> Compile(Type type)
+    // A generated copier covers its base classes in the same assembly; those in the assemblies below it have their own.
+    private static FieldCopy Join(Type type)
     {
-        // The unused first parameter closes the delegate, which makes calls of it cheaper.
-        Type[] parameters = [typeof(object), typeof(object), typeof(object), typeof(Copier)];
-        var method = new DynamicMethod($"Copy{type.Name}", null, parameters, type.Module, skipVisibility: true);
-        var code = method.GetILGenerator();
-        var cast = type.IsValueType ? OpCodes.Unbox : OpCodes.Castclass;
-        foreach (FieldInfo field in AuthoredFields.Of(type).Values)
+        var level = type;
+        FieldCopy? own = null;
+        for (; level != null && level.Assembly == type.Assembly; level = level.BaseType)
+            own ??= Generated(level);
+
+        var below = level == null ? nothing : Of(level);
+        if (own == null || below == nothing)
+            return own ?? below;
+        return (original, copy, copier) =>
         {
-            bool deep = !IsFlat(field.FieldType);
-            code.Emit(OpCodes.Ldarg_2);
-            code.Emit(cast, type);
-            if (deep)
-                code.Emit(OpCodes.Ldarg_3);
-            code.Emit(OpCodes.Ldarg_1);
-            code.Emit(cast, type);
-            code.Emit(OpCodes.Ldfld, field);
-            if (deep)
-            {
-                code.Emit(OpCodes.Box, field.FieldType);
-                code.Emit(OpCodes.Call, typeof(Copier).GetMethod(nameof(Copier.CopyValue))!);
-                code.Emit(OpCodes.Unbox_Any, field.FieldType);
-            }
-            code.Emit(OpCodes.Stfld, field);
-        }
-        code.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Action<object, object, Copier>>(null);
+            below(original, copy, copier);
+            own(original, copy, copier);
+        };
+    }
+
+    private static FieldCopy? Generated(Type type)
+    {
+        // The assembly registers as it loads, which the copy of an object of it has caused; a type alone may not have.
+        if (!generated.ContainsKey(type.Assembly))
+            RuntimeHelpers.RunModuleConstructor(type.Module.ModuleHandle);
+        return generated.TryGetValue(type.Assembly, out var find)
+            ? find(type)
+            : generated.Values.Select(other => other(type)).FirstOrDefault(found => found != null);
     }
 }

@@ -56,15 +56,20 @@ internal sealed class CanvasBatcher : IDisposable
         isDirty = true;
     }
 
+    /// <summary>Writes the geometry again if anything in it has changed, so that drawing only has to draw.</summary>
+    public void Prepare(Canvas root)
+    {
+        if (!isDirty)
+            return;
+        var space = new CanvasSpace(root);
+        Plan(space);
+        Write(space);
+        isDirty = false;
+    }
+
     public void Draw(Canvas root)
     {
-        if (isDirty)
-        {
-            var space = new CanvasSpace(root);
-            Plan(space);
-            Write(space);
-            isDirty = false;
-        }
+        Prepare(root);
 
         var batches = plan.batches;
         for (var i = 0; i < batches.Length; i++)
@@ -88,11 +93,12 @@ internal sealed class CanvasBatcher : IDisposable
             if (item.clip != clip)
                 (clip, area) = (item.clip, item.clip?.AreaIn(space.fromWorld).Intersect(space.screen) ?? space.screen);
 
-            var box = space.BoxOnScreen(mesh.bounds, space.WorldMatrixOf(graphic));
+            var toWorld = space.WorldMatrixOf(graphic);
+            var box = space.BoxOnScreen(mesh.bounds, toWorld);
             var visible = box.Intersect(area);
             if (visible.isEmpty)
                 continue;
-            shown.Add(new Shown(graphic, tint, clip != null && visible != box ? area : null));
+            shown.Add(new Shown(mesh, toWorld, tint, clip != null && visible != box ? area : null));
             plan.Add(visible, new Paint(mesh.material, mesh.texture));
         }
 
@@ -109,17 +115,17 @@ internal sealed class CanvasBatcher : IDisposable
             var start = geometry.indexCount;
             for (var i = batch.first; i >= 0; i = plan.NextAfter(i))
             {
-                var mesh = all[i].graphic.uploaded;
-                var toWorld = space.WorldMatrixOf(all[i].graphic);
-                if (all[i].cutTo is { } area)
-                    mesh.WriteClippedTo(geometry, toWorld, all[i].tint, toWorld * space.fromWorld, area);
+                ref readonly var each = ref all[i];
+                if (each.cutTo is { } area)
+                    each.mesh.WriteClippedTo(geometry, each.toWorld, each.tint, each.toWorld * space.fromWorld, area);
                 else
-                    mesh.WriteTo(geometry, toWorld, all[i].tint);
+                    each.mesh.WriteTo(geometry, each.toWorld, each.tint);
             }
 
             ranges.Add(new IndexRange(start, geometry.indexCount - start));
         }
     }
 
-    private readonly record struct Shown(Graphic graphic, Color tint, Box? cutTo);
+    /// <summary>A graphic that is drawn, with the matrix that planning worked out for it, which writing uses again.</summary>
+    private readonly record struct Shown(GraphicMesh mesh, Matrix4x4 toWorld, Color tint, Box? cutTo);
 }

@@ -31,6 +31,7 @@ public static class Layout
     /// <summary>The most that the object's elements ask for, except where a <see cref="LayoutElement"/> overrules them.</summary>
     public static LayoutSize Measure(RectTransform rect, Axis axis)
     {
+        Indexes.Check((int)axis, 2, "axis", nameof(axis));
         var size = rect.layoutGroup?.Measure(axis) ?? default;
         foreach (var component in rect.sceneObject.components)
         {

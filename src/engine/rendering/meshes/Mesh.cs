@@ -110,13 +110,13 @@ public sealed partial class Mesh : EngineObject
         }
     }
 
-    public int[] GetTriangles(int subMesh) => [.. subMeshData[subMesh]];
+    public int[] GetTriangles(int subMesh) => [.. subMeshData[Indexes.Check(subMesh, subMeshData.Count, "sub-mesh", nameof(subMesh))]];
 
     public void SetTriangles(int[] indices, int subMesh)
     {
         if (indices.Length % 3 != 0)
             throw new ArgumentException("Triangles take three indices each.", nameof(indices));
-        subMeshData[subMesh] = [.. indices];
+        subMeshData[Indexes.Check(subMesh, subMeshData.Count, "sub-mesh", nameof(subMesh))] = [.. indices];
         isBuilt = false;
     }
 
@@ -142,7 +142,12 @@ public sealed partial class Mesh : EngineObject
     public void RecalculateNormals()
     {
         var sums = new Vector3[vertexCount];
-        foreach (int[] corners in triangles.Chunk(3))
+        if (Array.FindIndex(triangles, corner => (uint)corner >= (uint)vertexCount) is >= 0 and var bad)
+        {
+            throw new InvalidOperationException(
+                $"Corner {bad} of the triangles is vertex {triangles[bad]}, and the mesh has {vertexCount} vertices, from 0.");
+        }
+        foreach (int[] corners in triangles.Chunk(3).Where(corners => corners.Length == 3))
         {
             Vector3 first = positionData[corners[0]];
             Vector3 normal = Vector3.Cross(positionData[corners[1]] - first, positionData[corners[2]] - first);

@@ -56,10 +56,12 @@ public abstract class Texture : EngineObject
 
     private protected void SetSize(int newWidth, int newHeight)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newWidth);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(newHeight);
+        // A side given as 2^31 or more reaches here wrapped round to a negative number, so both say the whole range.
+        string rule = $"each side is from 1 to {LargestSide}";
+        if (Math.Min(newWidth, newHeight) <= 0)
+            throw new ArgumentException($"A texture of {newWidth} by {newHeight} is too small: {rule}.");
         if (Math.Max(newWidth, newHeight) > LargestSide)
-            throw new ArgumentException($"A texture of {newWidth} by {newHeight} is too large: {LargestSide} is the most.");
+            throw new ArgumentException($"A texture of {newWidth} by {newHeight} is too large: {rule}.");
         (width, height) = (newWidth, newHeight);
         ReleaseDeviceCopy();
     }

@@ -62,5 +62,5 @@ public abstract class SingleTween : Tween
     private protected abstract void Retarget(object end);
 
     private protected static ArgumentException Unfit(object? end) =>
-        new($"This tween cannot end at {(end == null ? "nothing" : $"a {TypeNames.Of(end.GetType())}")}.");
+        new($"This tween cannot end at {(end == null ? "nothing" : $"a {end.GetType().Name}")}.");
 }

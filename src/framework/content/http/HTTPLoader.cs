@@ -35,13 +35,17 @@ public sealed class HTTPLoader
             try
             {
                 AtomicFile.Write(to, bytes);
-                suc?.Invoke();
             }
             catch (Exception failure)
             {
                 Log.Warning($"{failure} | {hosts![0]}/{api}");
                 error?.Invoke();
+                return;
             }
+
+            // Out of the try: an error in suc is the script's own, logged as such by the routine that delivers the bytes,
+            // and the file is there all the same.
+            suc?.Invoke();
         }, error);
 
     private static Bundle? OpenBundle(WebRequest request) => Bundle.OpenBytes(request.bytes, request.url);

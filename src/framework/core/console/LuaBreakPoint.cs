@@ -59,7 +59,7 @@ public sealed class LuaBreakPoint : Component, ISington
         catch (SocketException failure)
         {
             listener.Dispose();
-            Log.Error(failure.ToString());
+            Log.Error($"The script console could not listen on port {port}: {failure.Message}");
             return;
         }
 
@@ -113,7 +113,8 @@ public sealed class LuaBreakPoint : Component, ISington
         }
         catch (Exception failure)
         {
-            LuaLog(failure.ToString());
+            // The tool is told what a script would be: a Lua error in Lua's words, and never a stack or a source path.
+            LuaLog(failure is LuaException ? failure.Message : $"{failure.GetType().Name}: {failure.Message}");
         }
     }
 

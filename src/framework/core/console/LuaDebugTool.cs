@@ -82,7 +82,9 @@ public sealed class LuaDebugTool
     public static Dictionary<string, SearchValueInfo> getListValues(object obj)
     {
         Dictionary<string, SearchValueInfo> entries = [];
-        foreach (object? item in (IEnumerable)obj)
+        if (obj is not IEnumerable items)
+            throw new ArgumentException($"A {obj.GetType().Name} is not a list.", nameof(obj));
+        foreach (object? item in items)
             Add(entries, $"[{entries.Count}]", () => item);
         return entries;
     }
@@ -94,7 +96,9 @@ public sealed class LuaDebugTool
             Add(entries, $"[{key}]", () => value);
         return entries;
 
-        object?[] Copy(string property) => [.. (IEnumerable)obj.GetType().GetProperty(property)!.GetValue(obj)!];
+        object?[] Copy(string property) => obj.GetType().GetProperty(property)?.GetValue(obj) is IEnumerable items
+            ? [.. items]
+            : throw new ArgumentException($"A {obj.GetType().Name} has no {property} to list.", nameof(obj));
     }
 
     private static Dictionary<string, SearchValueInfo> GetMembers(object obj, Type type)

@@ -71,6 +71,14 @@ public sealed class LuaEntry : Component, ISington
 
         // Nobody is left to stop the scripts' endless and paused tweens.
         Tweens.KillAll();
+
+        // A script can destroy the host, or the registry's root, itself. That is a restart's teardown, and without the rest of
+        // the restart no script would ever run again.
+        if (!SingtonMng.IsAsked(this) && !Application.isQuitting)
+        {
+            Log.Warning("The scripts' host was destroyed, so the scripts restart.");
+            LuaHelper.ReStart();
+        }
     }
 
     private static byte[] Open(byte[] bytes, string password)

@@ -48,7 +48,15 @@ public static partial class RuntimeHelper
     {
         if (type.IsAssignableTo(typeof(DataAsset)))
             return Activator.CreateInstance(type, nonPublic: true);
-        return Activator.CreateInstance(type, args.Length > 0 ? CorrectArgs(type, args) : args);
+        try
+        {
+            return Activator.CreateInstance(type, args.Length > 0 ? CorrectArgs(type, args) : args);
+        }
+        catch (Exception e) when (e is MissingMethodException or MemberAccessException)
+        {
+            // The runtime's message names the type with its namespaces.
+            throw new ArgumentException($"{type.Name} cannot be constructed from the arguments given");
+        }
     }
 
     [NotScriptable]
@@ -69,7 +77,7 @@ public static partial class RuntimeHelper
     {
         ConstructorInfo? first = type.GetConstructors()
             .Where(constructor => constructor.GetParameters().Length == args.Length)
-            .MinBy(constructor => constructor.MetadataToken);
+            .MinBy(DeclarationOrder.Of);
         return first is null ? args : FitNumbers(args, first);
     }
 

@@ -10,7 +10,20 @@ public sealed class EventCall(EventCallType method, object[] parameters)
     private readonly EventCallType method = method;
     private readonly object[] parameters = parameters;
 
-    public EventCall? NextCall { get; set; }
+    /// <summary>A chain that came back to a call would run for ever, so a link that closes a ring is refused.</summary>
+    public EventCall? NextCall
+    {
+        get;
+        set
+        {
+            for (var call = value; call != null; call = call.NextCall)
+            {
+                if (call == this)
+                    throw new ArgumentException("The chain would come back to this call, and never end.", nameof(value));
+            }
+            field = value;
+        }
+    }
 
     /// <summary>Runs the actions in order. One that fails ends the run, and its failure reaches the caller.</summary>
     public void Execute(EventParams? eventParams)

@@ -20,8 +20,7 @@ public static class NativeMessages
         {
             if (!EngineObject.IsAlive(component) || component.sceneObject.name != objectName)
                 continue;
-            var method = component.GetType().GetMethod(methodName, BindingFlags.Public | BindingFlags.Instance, [typeof(string)]);
-            if (method == null)
+            if (MethodOf(component, methodName) is not { } method)
                 continue;
 
             isDelivered = true;
@@ -37,4 +36,8 @@ public static class NativeMessages
         if (!isDelivered)
             Log.Error($"No object \"{objectName}\" takes the native message \"{methodName}\".");
     }
+
+    // A component's public methods are kept in a trimmed build; its type is taken here, where that can be seen.
+    private static MethodInfo? MethodOf(Component component, string name) =>
+        component.GetType().GetMethod(name, BindingFlags.Public | BindingFlags.Instance, [typeof(string)]);
 }

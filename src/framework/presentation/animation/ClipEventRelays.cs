@@ -41,7 +41,7 @@ public sealed class AnimationEventCallBack : Component, LuaAnimationEventCallBac
     public int GetEventCount() => events.Count;
 
     /// <param name="idx">Counted from 0.</param>
-    public ClipEvent GetEvent(int idx) => events[idx];
+    public ClipEvent GetEvent(int idx) => events[Indexes.Check(idx, events.Count, "queued event", nameof(idx))];
 
     public void Attack(ClipEvent clipEvent) => events.Add(clipEvent);
     public void AttackEnd(ClipEvent clipEvent) => events.Add(clipEvent);

@@ -77,9 +77,11 @@ public sealed class AudioComponent : Component
         }
     }
 
-    public static float GetVolumeLevelValue(VolumeLevel level) => volumes[(int)level];
+    public static float GetVolumeLevelValue(VolumeLevel level) => volumes[Level(level)];
 
-    public static void SetVolumeLevelValue(VolumeLevel level, float value) => volumes[(int)level] = value;
+    public static void SetVolumeLevelValue(VolumeLevel level, float value) => volumes[Level(level)] = value;
+
+    private static int Level(VolumeLevel level) => Indexes.Check((int)level, volumes.Length, "volume level", nameof(level));
 
     public void SetCategory(AudioCategory cat)
     {

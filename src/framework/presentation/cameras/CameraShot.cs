@@ -78,7 +78,7 @@ public sealed class CameraShot : Component
     }
 
     /// <summary>Stands beside the camera, which may be on another object.</summary>
-    private sealed class RenderRelay : Component, IRenderListener
+    internal sealed class RenderRelay : Component, IRenderListener
     {
         public Action? rendered;
 

@@ -33,5 +33,5 @@ public sealed class ActionClip : DataAsset
     public int GetActionEventCount() => actionEvents.Count;
 
     /// <param name="idx">Counted from 0.</param>
-    public ActionEvent GetActionEvent(int idx) => actionEvents[idx];
+    public ActionEvent GetActionEvent(int idx) => actionEvents[Indexes.Check(idx, actionEvents.Count, "action event", nameof(idx))];
 }

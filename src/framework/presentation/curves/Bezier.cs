@@ -81,7 +81,9 @@ public sealed class BezierGroup
             left -= segment.length;
         }
 
-        return beziers[^1].GetPointAtTime(1);
+        return beziers.Count > 0
+            ? beziers[^1].GetPointAtTime(1)
+            : throw new ArgumentOutOfRangeException(nameof(t), "The chain has no curves, so every point is out of range.");
     }
 
     public Vector3 GetDir(float t) => (GetPointAtTime(Bezier.JustAfter(t)) - GetPointAtTime(t)).Normalized();

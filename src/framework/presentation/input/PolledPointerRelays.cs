@@ -21,7 +21,7 @@ public sealed class ModelClickHandler : Component
         _camera ??= GetComponent<Camera>()
             ?? throw new InvalidOperationException($"The ModelClickHandler of {name} has no camera.");
         if (Physics.Raycast(_camera.ScreenPointToRay(new Vector3(Input.pointerPosition, 0)), out var hit, Reach))
-            onClick?.Invoke(hit.sceneObject);
+            onClick?.Invoke(hit.sceneObject!);
     }
 }
 

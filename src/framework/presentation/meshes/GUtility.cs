@@ -42,6 +42,10 @@ public static partial class GUtility
     ];
 
     /// <summary>Gives the group's first two entries new targets; their weights and radii stay.</summary>
-    public static void SetCameraTargetGroupTarget(TargetGroup group, Transform? tar1, Transform? tar2) =>
+    public static void SetCameraTargetGroupTarget(TargetGroup group, Transform? tar1, Transform? tar2)
+    {
+        if (group.targets.Length < 2)
+            throw new ArgumentException($"The group has {group.targets.Length} entries, and two are needed.", nameof(group));
         (group.targets[0].target, group.targets[1].target) = (tar1, tar2);
+    }
 }

@@ -54,7 +54,7 @@ public sealed class MaterialSwitcher : Component
     {
         if (index >= mats.Count)
             return null;
-        var chosen = mats[index];
+        var chosen = mats[Indexes.Check(index, mats.Count, "material", nameof(index))];
         var renderer = render ?? throw new InvalidOperationException($"The MaterialSwitcher of {name} has no renderer.");
         this.index = index;
         renderer.material = chosen;

@@ -20,13 +20,18 @@ public static partial class TransformHelper
     /// <summary>The first transform that has the name, either whole or after its last colon.</summary>
     public static Transform? Find(Component[] hierarchy, string name)
     {
-        foreach (Transform node in hierarchy.Cast<Transform>())
+        foreach (Component element in hierarchy)
         {
+            // The runtime's own message would name the classes with their namespaces.
+            if (element is not Transform node)
+                throw new InvalidCastException($"The hierarchy holds {Describe(element)}, which is not a Transform.");
             if (node.name == name || node.name[(node.name.LastIndexOf(':') + 1)..] == name)
                 return node;
         }
         return null;
     }
+
+    private static string Describe(Component? element) => element is null ? "a null" : $"a {element.GetType().Name}";
 
     /// <summary>A sibling of that name, which may be the transform itself.</summary>
     public static Transform? FindNeighbor(Transform transform, string name) => transform.parent?.Find(name);

@@ -26,7 +26,8 @@ public static partial class GUtility
     /// </summary>
     public static void CombineSkinStatic1(SkinnedMeshRenderer[] skins, Transform? root, int maximumAtlasSize)
     {
-        if (!EngineObject.IsAlive(root))
+        // With no parts there is nothing to merge, as in CombineSkin.
+        if (!EngineObject.IsAlive(root) || skins.Length == 0)
             return;
         CombineData data = CombineDataOf(skins[0]);
         string id = data.cacheId ?? "";
@@ -45,7 +46,8 @@ public static partial class GUtility
     /// <param name="maximumAtlasSize">Of no account here; scripts call all three merges alike.</param>
     public static void CombineSkinStatic(SkinnedMeshRenderer[] skins, Transform? root, int maximumAtlasSize)
     {
-        if (!EngineObject.IsAlive(root))
+        // With no parts there is nothing to merge, as in CombineSkin.
+        if (!EngineObject.IsAlive(root) || skins.Length == 0)
             return;
         SkinnedMeshRenderer[] parts = SkinMerge.Textured(skins);
         Rect[] places = Array.ConvertAll(parts, part => CombineDataOf(part).uvRect);

@@ -142,9 +142,9 @@ public sealed partial class OrmandGDPR : IOrmandModule, IOrmandSettingsProvider
 
     public IOrmandSettingsInfo GetSettings() => _settings;
 
-    public void ApplySettings(IOrmandSettingsInfo? newSettings)
+    public void ApplySettings(IOrmandSettingsInfo newSettings)
     {
-        _settings = (OrmandGdprSettings?)newSettings;
+        _settings = SettingsSection.As<OrmandGdprSettings>(newSettings);
 
         // The asset brings the whole view with it, which a start should not pay for. It takes the look when it is loaded.
         if (GDPRSettings.isLoaded)

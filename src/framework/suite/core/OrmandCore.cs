@@ -35,7 +35,7 @@ public sealed class OrmandCore : IOrmandSettingsProvider
 
     public IOrmandSettingsInfo GetSettings() => _settings;
 
-    public void ApplySettings(IOrmandSettingsInfo? newSettings) => _settings = newSettings as OrmandKitCoreSettings ?? _settings;
+    public void ApplySettings(IOrmandSettingsInfo newSettings) => _settings = newSettings as OrmandKitCoreSettings ?? _settings;
 
     /// <summary>The start-up hook. It returns when a plug-in first has to wait. A failure ends it, and is logged.</summary>
     internal static async void OnAppInitialize()

@@ -49,7 +49,7 @@ public static class Database
 
     public static void AddReference<T>(T record) where T : IPersistentData
     {
-        string id = record.GetInstanceId();
+        string id = Given(record).GetInstanceId();
         if (string.IsNullOrEmpty(id))
         {
             OrmandDebug.LogError("Add Reference - Data instanceId is null. Reference can't be added");
@@ -61,7 +61,10 @@ public static class Database
         _LoadedAssetReference[collection][id] = record;
     }
 
-    public static void RemoveReference<T>(T record) where T : IPersistentData => RemoveReference<T>(record.GetInstanceId());
+    public static void RemoveReference<T>(T record) where T : IPersistentData => RemoveReference<T>(Given(record).GetInstanceId());
+
+    // A type parameter's annotation does not say whether it may be null, so the scripts' nil gets this far.
+    private static T Given<T>(T record) => record ?? throw new ArgumentException("No record was given.", nameof(record));
 
     public static void RemoveReference<T>(string instanceId) =>
         _LoadedAssetReference.GetValueOrDefault(GetDatabaseCollection<T>())?.Remove(instanceId);

@@ -36,7 +36,7 @@ public sealed class OrmandDebug : IOrmandSettingsProvider
     public IOrmandSettingsInfo GetSettings() => _settings!;
 
     /// <summary>No section at all silences every message.</summary>
-    public void ApplySettings(IOrmandSettingsInfo? newSettings) => _settings = (OrmandDebugSettings?)newSettings;
+    public void ApplySettings(IOrmandSettingsInfo newSettings) => _settings = SettingsSection.As<OrmandDebugSettings>(newSettings);
 
     /// <summary>Only the level is read at run time.</summary>
     public sealed class OrmandDebugSettings : IOrmandSettingsInfo

@@ -11,23 +11,34 @@ public sealed partial class RemoteConfig
 
     private static OrderedDictionary<string, string?> cachedConfigs = [];
 
-    /// <summary>A failed sign-in falls back on the cache. Any later failure ends the task, and leaves the cache alone.</summary>
+    /// <summary>
+    /// A failed sign-in falls back on the cache. Any later failure ends the task, and leaves the cache alone. Settings that name
+    /// no service are no failure: the cache is served, and nothing is asked or reported.
+    /// </summary>
     public async Task Initialize(OrmandCoreContext context)
     {
         ReadCachedConfigs();
         SetGUID();
         _SatoriClient = new SatoriClient(GetRemoteConfigSettings());
+        if (!_SatoriClient.isNamed)
+        {
+            remoteConfigs = cachedConfigs;
+            return;
+        }
+
         try
         {
             _SatoriSession = await _SatoriClient.Authenticate(guidSatori);
             SetProperties(_SatoriClient, _SatoriSession);
-            onSatoriConnectionSuccess?.Invoke();
         }
         catch (Exception failure)
         {
             UseCachedConfigs(failure);
             return;
         }
+
+        // A listener's failure is its own: the player is signed in all the same, and the start goes on.
+        Log.Guard(onSatoriConnectionSuccess);
 
         var flags = await _SatoriClient.GetFlags(_SatoriSession);
         Log.Info($"idfv: {DeviceIdentity.reported}guid: {guidSatori}");

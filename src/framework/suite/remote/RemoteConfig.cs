@@ -1,5 +1,5 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using ZevoriZevedod.Suite.Core;
 
 namespace ZevoriZevedod.Suite;
@@ -26,6 +26,7 @@ public sealed partial class RemoteConfig : IOrmandSdk, IOrmandSettingsProvider
     private static SatoriSetting? _satoriSettings;
     private static SatoriClient? _SatoriClient;
     private static SatoriSession? _SatoriSession;
+    private static bool hasToldOfDrops;
     private static OrderedDictionary<string, string?> remoteConfigs = [];
 
     /// <summary>Raised once the player is signed in, before any value has been fetched.</summary>
@@ -45,25 +46,35 @@ public sealed partial class RemoteConfig : IOrmandSdk, IOrmandSettingsProvider
 
     public string Name => "Satori Settings";
 
-    private static JsonSerializerOptions valueOptions =>
-        field ??= new() { IncludeFields = true, NumberHandling = JsonNumberHandling.AllowReadingFromString };
-
     /// <summary>The arm that an experiment chose for the key, else its value in an experiment, else its plain value.</summary>
-    /// <exception cref="JsonException">The text is not the JSON of a <typeparamref name="T"/>.</exception>
-    public static T? GetValue<T>(string key, T? defaultValue) =>
-        TryGetValue_internal(key + resultSuffix, out T? value) || TryGetValue_internal(key + VALUE_SUFFIX, out value)
+    /// <exception cref="JsonException">
+    /// The text is not the JSON of a <typeparamref name="T"/>, or the key's endpoint switch is neither true nor false.
+    /// </exception>
+    public static T? GetValue<T>(string key, T? defaultValue)
+    {
+        CheckEndpointSwitch(key);
+        return TryGetValue_internal(key + resultSuffix, out T? value) || TryGetValue_internal(key + VALUE_SUFFIX, out value)
             ? value
             : GetValue_internal(key, defaultValue);
+    }
 
-    /// <summary>A text is given as it is; anything else is read from the text as JSON.</summary>
+    /// <summary>A text is given as it is; a flag or a number is read from the text as JSON.</summary>
+    /// <exception cref="NotSupportedException"><typeparamref name="T"/> is none of those.</exception>
     public static T? Deserialize<T>(string? text) =>
-        typeof(T) == typeof(string) ? (T?)(object?)text : JsonSerializer.Deserialize<T>(text ?? "null", valueOptions);
+        typeof(T) == typeof(string) ? (T?)(object?)text
+        : RemoteValueJson.Default.GetTypeInfo(typeof(T)) is JsonTypeInfo<T> form ? JsonSerializer.Deserialize(text ?? "null", form)
+        : throw new NotSupportedException($"A remote value is a text, a flag or a number, not a {typeof(T).Name}.");
 
     /// <summary>Sends a live-ops event in the background. Nothing tells whether it arrived.</summary>
     public static void LogEvent(string name, string? value = null, Dictionary<string, string>? metadata = null)
     {
         if (_SatoriClient == null || _SatoriSession == null)
-            Log.Info($"Satori event dropped, since there is no session: {name}");
+        {
+            // A game that names no live-ops service sends its events all the same: one line says so, and not one each.
+            if (!hasToldOfDrops)
+                Log.Info($"Satori event dropped, since there is no session: {name}");
+            hasToldOfDrops = true;
+        }
         else
             _SatoriClient.SendEvent(_SatoriSession, name, DateTime.UtcNow, value, metadata).IgnoreFailure();
     }
@@ -84,7 +95,15 @@ public sealed partial class RemoteConfig : IOrmandSdk, IOrmandSettingsProvider
 
     public IOrmandSettingsInfo GetSettings() => GetRemoteConfigSettings();
 
-    public void ApplySettings(IOrmandSettingsInfo? newSettings) => _satoriSettings = (SatoriSetting?)newSettings;
+    public void ApplySettings(IOrmandSettingsInfo newSettings) => _satoriSettings = SettingsSection.As<SatoriSetting>(newSettings);
+
+    // An arm's result comes first whatever the switch says, so it is read only to refuse one that is no flag. It is read
+    // as the start reads it, in any letter case, or a table that the start took would fail its own lookups.
+    private static void CheckEndpointSwitch(string key)
+    {
+        if (remoteConfigs.TryGetValue(key + MAB_ENABLED_SUFFIX, out string? text) && !bool.TryParse(text, out _))
+            throw new JsonException($"{key}{MAB_ENABLED_SUFFIX} is neither true nor false: {text ?? "null"}");
+    }
 
     private static T? GetValue_internal<T>(string key, T? defaultValue) =>
         TryGetValue_internal(key, out T? value) ? value : defaultValue;

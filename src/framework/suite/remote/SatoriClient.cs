@@ -38,9 +38,12 @@ internal sealed class SatoriClient(RemoteConfig.SatoriSetting settings)
     private AuthenticationHeaderValue apiKey =>
         new("Basic", Convert.ToBase64String(Encoding.UTF8.GetBytes(settings.ApiKey + ":")));
 
-    public Task<SatoriSession> Authenticate(string id) => string.IsNullOrEmpty(settings.ClientURL)
-        ? Task.FromException<SatoriSession>(new InvalidOperationException("The settings name no Satori service."))
-        : SignIn(id);
+    /// <summary>Whether the settings name a service at all; a game without one asks nothing.</summary>
+    public bool isNamed => !string.IsNullOrEmpty(settings.ClientURL);
+
+    public Task<SatoriSession> Authenticate(string id) => isNamed
+        ? SignIn(id)
+        : Task.FromException<SatoriSession>(new InvalidOperationException("The settings name no Satori service."));
 
     public Task UpdateProperties(SatoriSession session, Dictionary<string, string> defaults, Dictionary<string, string> custom) =>
         Call(session, HttpMethod.Put, "/v1/properties", new() { ["default"] = defaults, ["custom"] = custom });

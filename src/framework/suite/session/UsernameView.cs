@@ -13,7 +13,11 @@ public sealed class UsernameView : Component
 
     public void EnableEdit() => ShowEditing(true);
 
-    public void ValidateEdit() => ValidateEdit(input.text);
+    public void ValidateEdit()
+    {
+        RequireParts();
+        ValidateEdit(input.text);
+    }
 
     public void ValidateEdit(string text)
     {
@@ -32,8 +36,7 @@ public sealed class UsernameView : Component
 
     protected override void WhenCreated()
     {
-        if (!IsAlive(input) || !IsAlive(editBtn) || !IsAlive(validateBtn))
-            throw new InvalidOperationException($"{this} needs its field and both buttons.");
+        RequireParts();
 
         editBtn.onClick.AddListener(EnableEdit);
         validateBtn.onClick.AddListener(ValidateEdit);
@@ -73,8 +76,15 @@ public sealed class UsernameView : Component
         ShowEditing(false);
     }
 
+    private void RequireParts()
+    {
+        if (!IsAlive(input) || !IsAlive(editBtn) || !IsAlive(validateBtn))
+            throw new InvalidOperationException($"{this} needs its field and both buttons.");
+    }
+
     private void ShowEditing(bool isEditing)
     {
+        RequireParts();
         input.interactable = isEditing;
         editBtn.sceneObject.SetActive(!isEditing);
         validateBtn.sceneObject.SetActive(isEditing);

@@ -7,7 +7,7 @@ public interface IOrmandSettingsProvider
 
     IOrmandSettingsInfo GetSettings();
 
-    void ApplySettings(IOrmandSettingsInfo? newSettings);
+    void ApplySettings(IOrmandSettingsInfo newSettings);
 }
 
 /// <summary>Marks a section of the settings: a class whose public fields the resource fills by name.</summary>
@@ -19,4 +19,12 @@ public interface IOrmandSettingsInfo;
 public sealed class SettingSectionAttribute(string header) : Attribute
 {
     public string header { get; } = header;
+}
+
+/// <summary>Takes a section that must be of one class, for a provider to apply: any other class is a type error.</summary>
+internal static class SettingsSection
+{
+    public static T As<T>(IOrmandSettingsInfo newSettings) where T : class, IOrmandSettingsInfo =>
+        newSettings as T ?? throw new ArgumentException(
+            $"The section must be a {typeof(T).Name}, not a {newSettings.GetType().Name}.", nameof(newSettings));
 }

@@ -1,6 +1,11 @@
+using Kestro;
+
 namespace ZevoriZevedod.Runtime.Sdk;
 
-/// <summary>Reports the versions of the outside libraries that the build carries, and dashes for the others.</summary>
+/// <summary>
+/// Reports the versions of the outside libraries that the build carries, as the platform's services tell them, and dashes for
+/// the others.
+/// </summary>
 public sealed class OrmandSdkManifest : DataAsset
 {
     private const string noVersion = "- - -";
@@ -9,9 +14,9 @@ public sealed class OrmandSdkManifest : DataAsset
 
     public string AppLovinVersion => noVersion;
 
-    public string AdjustVersion => OrDashes(GetType("dud.adjust.sdk.Adjust")?.GetMethod("getSdkVersion", [])?.Invoke(null, null));
+    public string AdjustVersion => OrDashes(PlatformServices.current.adjust?.sdkVersion);
 
-    public string FacebookVersion => OrDashes(GetType("Facebook.FacebookSdkVersion")?.GetProperty("Build")?.GetValue(null));
+    public string FacebookVersion => OrDashes(PlatformServices.current.facebook.sdkVersion);
 
     /// <summary>The library's local repository has a folder for each version.</summary>
     public string FirebaseVersion

@@ -37,8 +37,12 @@ public static class OrmandSettingsService
 
         foreach (var provider in GetAllProviders())
         {
-            if (sections.TryGetValue(provider.GetType().FullName!, out object? section))
-                provider.ApplySettings((IOrmandSettingsInfo?)RecordJson.fields.Read(provider.GetSettings().GetType(), section));
+            // A section written as null leaves the provider's as it is, since a provider always has one.
+            if (sections.TryGetValue(provider.GetType().FullName!, out object? section)
+                && RecordJson.fields.Read(provider.GetSettings().GetType(), section) is IOrmandSettingsInfo read)
+            {
+                provider.ApplySettings(read);
+            }
         }
     }
 

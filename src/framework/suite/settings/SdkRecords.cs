@@ -29,9 +29,11 @@ public sealed class OrmandSdkCollection : IEnumerable<OrmandSdkInfo>
 
     public OrmandSdkInfo this[int index]
     {
-        get => Sdks[index];
-        set => Sdks[index] = value;
+        get => Sdks[Checked(index)];
+        set => Sdks[Checked(index)] = value;
     }
+
+    private int Checked(int index) => Indexes.Check(index, Sdks.Length, "SDK", nameof(index));
 
     public IEnumerator<OrmandSdkInfo> GetEnumerator() => Sdks.AsEnumerable().GetEnumerator();
 

@@ -8,9 +8,19 @@ public static class NamespaceUtil
     /// <summary>The objects made so far, oldest first.</summary>
     internal static readonly List<object> instances = [];
 
-    // Plug-ins are public classes of the framework. The scripts' binding loads the same types, so this adds little to a start.
-    private static readonly Type[] classes =
-        Array.FindAll(typeof(NamespaceUtil).Assembly.GetExportedTypes(), type => type is { IsClass: true, IsAbstract: false });
+    /// <summary>
+    /// The plug-ins: the framework's public classes that are SDKs, modules or settings providers, in the order in which its
+    /// assembly lists them, each with what makes one. A program compiled ahead of time cannot list an assembly's classes, so they are
+    /// declared here, and a test holds the list to what reflection finds.
+    /// </summary>
+    internal static readonly (Type type, Func<object> make)[] plugIns =
+    [
+        (typeof(RemoteConfig), static () => new RemoteConfig()),
+        (typeof(OrmandDebug), static () => new OrmandDebug()),
+        (typeof(Core.OrmandCore), static () => new Core.OrmandCore()),
+        (typeof(GDPR.OrmandGDPR), static () => new GDPR.OrmandGDPR()),
+        (typeof(Analytics.OrmandAnalytics), static () => new Analytics.OrmandAnalytics()),
+    ];
 
     /// <summary>An object of every class that is a <typeparamref name="T"/>; null, after logging, if one fails.</summary>
     /// <param name="ignoreTransparent">Makes no difference.</param>
@@ -18,10 +28,10 @@ public static class NamespaceUtil
     {
         try
         {
-            foreach (var type in classes)
+            foreach (var (type, make) in plugIns)
             {
                 if (type.IsAssignableTo(typeof(T)) && FindExact(instances, type) == null)
-                    instances.Add(Activator.CreateInstance(type, nonPublic: true)!);
+                    instances.Add(make());
             }
 
             return [.. instances.OfType<T>()];

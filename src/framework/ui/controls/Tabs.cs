@@ -65,7 +65,7 @@ public sealed class TabGroup : Component
     /// <summary>Makes a tab the selected one without switching pages or reporting it.</summary>
     public void ShowItem(int index) => Select(index, switchPages: false);
 
-    public TabBtn GetTabBtn(int index) => childRefs[index - 1];
+    public TabBtn GetTabBtn(int index) => childRefs[Indexes.Check(index, childRefs.Count, "tab", nameof(index), first: 1) - 1];
 
     protected override void WhenCreated() => Init();
 

@@ -26,7 +26,7 @@ public class TSwipGraphic : TEmptyGraphic, IBeginDragHandler, IDragHandler, IEnd
     {
         if (sensity <= 0)
             sensity = defaultSensity;
-        int axis = (int)direction;
+        int axis = Indexes.Check((int)direction, 2, "direction", nameof(direction));
         float distance = (pointer.position - lastPos)[axis];
         if (Math.Abs(distance) > Screen.size[axis] / sensity)
             swipAction?.Invoke(Vector2.Zero.WithElement(axis, Math.Sign(distance)));

@@ -45,7 +45,7 @@ public sealed class VariedChildren : Component
     }
 
     /// <summary>A copy, counted from 0; none past the last.</summary>
-    public ReferObjects? GetItem(int i) => i < children.Count ? children[i] : null;
+    public ReferObjects? GetItem(int i) => i < children.Count ? children[Indexes.Check(i, children.Count, "item", nameof(i))] : null;
 
     /// <summary>The number of copies, shown or not.</summary>
     public int GetChildItemCount() => children.Count;

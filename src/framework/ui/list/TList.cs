@@ -179,7 +179,7 @@ public partial class TList : TScroller
     public int GetIndex(int id) => GetDataItemWithId(id)?.index ?? 0;
 
     /// <summary>The id of the entry at a place; -1 past the end.</summary>
-    public int GetIdx(int index) => index < datas.Count ? datas[index].id : NoId;
+    public int GetIdx(int index) => index < datas.Count ? datas[Indexes.Check(index, datas.Count, "entry", nameof(index))].id : NoId;
 
     public bool ItemIsActive(int id) => GetItemWithId(id) != null;
 
@@ -188,7 +188,9 @@ public partial class TList : TScroller
     /// <summary>Every cell under the list, in use or not.</summary>
     public TListItem[] GetAllItem() => GetComponentsInChildren<TListItem>(includeInactive: true);
 
-    public float GetPosWithIndex(int index) => -EntryNear(index).pos;
+    public float GetPosWithIndex(int index) => datas.Count > 0
+        ? -EntryNear(index).pos
+        : throw new ArgumentOutOfRangeException(nameof(index), $"The list {name} is empty, so it has no position {index}.");
 
     public void ScrollToIndex(int index, float time)
     {

@@ -4,19 +4,7 @@ namespace Kestro;
 public class TTextStyle : TText
 {
     [NotScriptable]
-    public virtual void ApplyStyle(TText t)
-    {
-        t.isShadow = isShadow;
-        t.shadowDistance = shadowDistance;
-        t.shadowColor = shadowColor;
-        t.isOutLine = isOutLine;
-        t.outLineDistance = outLineDistance;
-        t.outLineColor = outLineColor;
-        t.font = font;
-        t.sdfFont = sdfFont;
-        t.fontStyle = fontStyle;
-        t.fontSize = fontSize;
-    }
+    public virtual void ApplyStyle(TText t) => TextLook.Of(this).ApplyTo(t);
 }
 
 /// <summary>A preset of a label's colouring.</summary>

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 
 namespace Kestro.Tests;
 
@@ -8,6 +9,9 @@ public sealed class ConsoleTests : GameTest
     private const int OutputLine = 301;
 
     private readonly int port;
+
+    /// <summary>Every line that a tool has read, to show that none carries a stack.</summary>
+    private readonly List<string> heard = [];
 
     public ConsoleTests()
     {
@@ -27,10 +31,11 @@ public sealed class ConsoleTests : GameTest
         using var tool = Attach();
         tool.ShakeHands();
         Assert.Equal("42", Ask(tool, "answer = 6 * 7 print(answer)"));
-        Assert.Contains("unexpected symbol", Ask(tool, "= nonsense"));
+        Assert.Equal("console:1: unexpected symbol near '='", Ask(tool, "= nonsense"));
         Assert.Contains("boom", Ask(tool, "error('boom')"));
         tool.Send(RunText, 1);
-        Assert.Contains("ArgumentException", NextLine(tool));
+        Assert.StartsWith("ArgumentException: Packet 99: 2 bytes are needed", NextLine(tool));
+        Assert.All(heard, line => Assert.DoesNotContain("   at ", line));
         Assert.Equal("Size", Ask(tool, "print(LuaDebugTool.getUserDataInfo(Packet(1))[1].name)"));
         ExpectError("boom");
     }
@@ -105,6 +110,22 @@ public sealed class ConsoleTests : GameTest
         Assert.Equal("only", Ask(fourth, "print('only')"));
     }
 
+    [Fact]
+    public void APortInUseLeavesTheConsoleOffWithOneLineThatNamesIt()
+    {
+        using var taken = new TcpListener(IPAddress.Loopback, 0);
+        taken.Start();
+        LuaBreakPoint.port = ((IPEndPoint)taken.LocalEndpoint).Port;
+        lua!.Run("LuaHelper.ReStart()");
+        Boot();
+
+        Assert.Null(LuaBreakPoint.instance.server);
+        string line = Assert.Single(log, entry => entry.level >= LogLevel.Error).message;
+        Assert.StartsWith($"The script console could not listen on port {LuaBreakPoint.port}: ", line);
+        Assert.DoesNotContain('\n', line);
+        AllowError("The script console could not listen");
+    }
+
     private WirePeer Attach()
     {
         int before = toolsServed;
@@ -124,6 +145,7 @@ public sealed class ConsoleTests : GameTest
         StepUntil(() => tool.hasNews);
         var packet = tool.Receive();
         Assert.Equal(type, packet.Type);
-        return packet.ReadString();
+        heard.Add(packet.ReadString());
+        return heard[^1];
     }
 }

@@ -63,7 +63,7 @@ public sealed class RuntimeHelperTests : ScriptTest
             equal(RuntimeHelper.Invoke(copy, Sample, "Add", { 1 }), 6)
             equal(RuntimeHelper.Invoke(copy, Sample, "Missing"), nil)
             equal(#RuntimeHelper.GetMethodInfos(Sample, "Add"), 1)
-            fails("RuntimeHelper.CreateInstance: MissingMethodException", RuntimeHelper.CreateInstance, Sample, { "x" })
+            fails("RuntimeHelper.CreateInstance: Sample cannot be constructed from the arguments given", RuntimeHelper.CreateInstance, Sample, { "x" })
             equal(RuntimeHelper.CloneInstance(SceneObject("twin")).name, "twin")
             """);
     }

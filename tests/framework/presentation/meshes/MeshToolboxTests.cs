@@ -57,7 +57,7 @@ public sealed class MeshToolboxTests : EngineTest
     {
         var group = new SceneObject().AddComponent<TargetGroup>();
         var (a, b) = (new SceneObject().transform, new SceneObject().transform);
-        Assert.Throws<IndexOutOfRangeException>(() => GUtility.SetCameraTargetGroupTarget(group, a, b));
+        Assert.Contains("two are needed", Assert.Throws<ArgumentException>(() => GUtility.SetCameraTargetGroupTarget(group, a, b)).Message);
         group.targets = [new() { weight = 2 }, new() { weight = 3 }];
         GUtility.SetCameraTargetGroupTarget(group, a, b);
         Assert.Equal([(a, 2), (b, 3)], group.targets.Select(entry => (entry.target!, entry.weight)));

@@ -55,8 +55,8 @@ public sealed class AnalyticsFacadeTests : AnalyticsTest
             ("A.MissionCompleted(true, 't', 'n', 'id', 9)", $"{flags} user_score=9 is_tutorial=False tutorial_mission=n {data}"),
         ];
 
-        // The remote configuration's start has sent two.
-        int fired = 2;
+        // The remote configuration's start has sent one, since it had no identity yet.
+        int fired = 1;
         foreach (var (statement, shared) in steps)
         {
             RunWithFacade(statement + " A.GameEnded()");

@@ -95,7 +95,7 @@ public sealed class AnalyticsModuleTests : AnalyticsTest
         RunWithFacade(send);
 
         string[] sent = Array.FindAll(TakeSent(), line => line.StartsWith("adjust", StringComparison.Ordinal));
-        Assert.Matches("""sequence_id=4 .*additional_data={"party":\["knight",{"level":2}]""", sent[2]);
+        Assert.Matches("""sequence_id=3 .*additional_data={"party":\["knight",{"level":2}]""", sent[2]);
         Assert.DoesNotContain(log, entry => entry.level != LogLevel.Info);
     }
 
@@ -166,10 +166,10 @@ public sealed class AnalyticsAcrossRunsTests : CommandTest
             Assert.Equal((0, ""), (exitCode, errors));
         }
 
-        // The remote configuration's start sends two events in the first run, and one in the second.
+        // The remote configuration's start sends an event in the first run, when it makes an identity, and none in the second.
         string[] sent = File.ReadAllLines(Path.Combine(folder, "kept/outbox/adjust.jsonl"));
-        Assert.Matches("\"level_attempt\":\"1\",\"time_in_app\":\"0\",.*\"sequence_id\":\"2\"", sent[2]);
-        Assert.Matches("\"level_attempt\":\"2\",\"time_in_app\":\"2\",.*\"sequence_id\":\"5\"", sent[5]);
+        Assert.Matches("\"level_attempt\":\"1\",\"time_in_app\":\"0\",.*\"sequence_id\":\"1\"", sent[1]);
+        Assert.Matches("\"level_attempt\":\"2\",\"time_in_app\":\"2\",.*\"sequence_id\":\"3\"", sent[3]);
         Assert.Equal(
             """{"LevelAttemptsData":{"LevelEventInfosToAttemptsCount":{"-929206895":2}},"""
             + """ "MissionAttemptsData":{"MissionEventInfosToAttemptsCount":{"372029373":2}}}""".TrimStart(),

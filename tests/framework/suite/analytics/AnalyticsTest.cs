@@ -5,7 +5,12 @@ public abstract class AnalyticsTest : GameTest
 {
     private readonly Backends backends = new();
 
-    protected AnalyticsTest() => platform = platform with { adjust = backends, gameAnalytics = backends };
+    /// <remarks>The tests read what the suite logs of its events.</remarks>
+    protected AnalyticsTest()
+    {
+        platform = platform with { adjust = backends, gameAnalytics = backends };
+        ShowSuiteLog();
+    }
 
     /// <summary>
     /// What has been sent since the last call, in order. Adjust's lines begin with "adjust" and the token, and GameAnalytics'
@@ -18,7 +23,7 @@ public abstract class AnalyticsTest : GameTest
         return lines;
     }
 
-    /// <summary>The remote configuration sends events of its own when it starts.</summary>
+    /// <summary>The remote configuration sends an event of its own when it first starts.</summary>
     protected void BootAndForgetItsEvents()
     {
         Boot();

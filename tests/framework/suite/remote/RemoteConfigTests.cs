@@ -1,5 +1,7 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Kestro.Cli;
+using Kestro.Lua;
 using ZevoriZevedod.Suite;
 using ZevoriZevedod.Suite.Core;
 
@@ -26,6 +28,13 @@ public sealed class RemoteConfigTests : RemoteTest
 
     private static string Experiment(string name, params string[] members) =>
         $"{name}={Json(members.Select(member => member.Split('=', 2)).ToDictionary(parts => parts[0], parts => parts[1]))}";
+
+    /// <summary>Serves a cached key with an arm and a value, and with that JSON, if any, for its endpoint switch.</summary>
+    private void UseEndpointSwitch(string? entry)
+    {
+        UseCache($$"""{{{(entry == null ? "" : $"\"x.use_endpoint\":{entry},")}}"x.endpoint.result":"3","x.value":"2"}""");
+        StartSuite();
+    }
 
     /// <summary>Plays the game in a process of its own, and then runs the code in it.</summary>
     private (int exitCode, string output, string errors) PlayUntilTheSuiteHasStarted(string code)
@@ -153,13 +162,74 @@ public sealed class RemoteConfigTests : RemoteTest
         RemoteConfig.onSatoriConnectionFailure = () => raised.Add("failure");
         StartSuite();
         RemoteConfig.LogEvent("lost");
+        RemoteConfig.LogEvent("lost too");
 
         Assert.Equal(["failure"], raised);
         Assert.Equal(("12", null, cache), (Value("gift"), Value("unset"), StoredSettings.GetString(CacheKey)));
         Assert.Equal(["satori||failure|satori connection failure"], errorEvents);
         Assert.False(StoredSettings.HasKey("INSTALL_VERSION"));
         Assert.Contains(messages, message => message.Contains(logged));
-        Assert.Contains("Satori event dropped, since there is no session: lost", messages);
+        Assert.Equal(["Satori event dropped, since there is no session: lost"], messages.Where(line => line.Contains("dropped")));
+    }
+
+    [Fact]
+    public void AScriptsErrorInTheSuccessCallbackLeavesTheSignInASuccess()
+    {
+        UseCache("""{"lives":"3"}""");
+        Satori(["lives=5"]);
+        var raised = new List<string>();
+        RemoteConfig.onSatoriConnectionSuccess = () =>
+        {
+            raised.Add("success");
+            throw new LuaException("launcher:3: broken success\nstack traceback:\n\tlauncher:3: in function <launcher:2>");
+        };
+        RemoteConfig.onSatoriConnectionFailure = () => raised.Add("failure");
+        StartSuite();
+
+        Assert.Equal(["success"], raised);
+        Assert.Equal(("5", """{"lives":"5"}"""), (Value("lives"), StoredSettings.GetString(CacheKey)));
+        Assert.Empty(errorEvents);
+        Assert.Equal(LogLevel.Error, Assert.Single(log, entry => entry.message.Contains("broken success")).level);
+        ExpectError("broken success");
+    }
+
+    // Whatever the switch says, an arm's result is read first: the switch only tells the start what to do.
+    [Theory]
+    [InlineData("\"true\"")]
+    [InlineData("\"TRUE\"")]
+    [InlineData("\"false\"")]
+    [InlineData(null)]
+    public void AnEndpointSwitchLeavesTheValueAsItIs(string? entry)
+    {
+        UseEndpointSwitch(entry);
+        Assert.Equal(("3", 3), (Value("x"), RemoteConfig.GetValue("x", 7)));
+    }
+
+    [Theory]
+    [InlineData("\"maybe\"")]
+    [InlineData("\"1\"")]
+    [InlineData("null")]
+    public void AnEndpointSwitchThatIsNoFlagFailsTheLookupAsABadValueDoes(string entry)
+    {
+        UseEndpointSwitch(entry);
+        Assert.Contains("x.use_endpoint", Assert.Throws<JsonException>(() => Value("x")).Message);
+        Assert.Throws<JsonException>(() => RemoteConfig.GetValue("x", 7));
+    }
+
+    [Fact]
+    public void SettingsThatNameNoServiceServeTheCacheAndReportNoFailure()
+    {
+        const string cache = """{"lives":"3"}""";
+        UseCache(cache);
+        var raised = new List<string>();
+        RemoteConfig.onSatoriConnectionSuccess = () => raised.Add("success");
+        RemoteConfig.onSatoriConnectionFailure = () => raised.Add("failure");
+        StartSuite();
+
+        Assert.Equal(("3", cache), (Value("lives"), StoredSettings.GetString(CacheKey)));
+        Assert.Empty(raised);
+        Assert.Empty(errorEvents);
+        Assert.DoesNotContain(messages, message => message.Contains("Satori", StringComparison.Ordinal));
     }
 
     [Theory]

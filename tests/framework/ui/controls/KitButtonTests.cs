@@ -70,14 +70,17 @@ public sealed class KitButtonTests : GameTest
         Assert.Equal(Color.gray, image.color);
     }
 
+    // A price of style -1 has a look of its own, which the style manager cannot put back.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AWarningRestylesATextAndThenPutsItBack(bool hasOwnTarget)
+    [InlineData(true, 2)]
+    [InlineData(true, -1)]
+    [InlineData(false, 2)]
+    public void AWarningRestylesATextAndThenPutsItBack(bool hasOwnTarget, int priceStyle)
     {
         var button = AddOnImage<TButton>(canvas, area);
         var (label, price) = (Add<TText>(button, area), Add<TText>(button, area));
-        TTextStyleManager.SetStyle(2, price);
+        price.fontSize = 20;
+        TTextStyleManager.SetStyle(priceStyle, price);
         price.color = Color.blue;
         Assemble(button, owner =>
         {
@@ -89,11 +92,13 @@ public sealed class KitButtonTests : GameTest
             }
         });
 
-        var warned = hasOwnTarget ? price : label;
+        var (warned, logged) = (hasOwnTarget ? price : label, messages.Length);
         button.warning = true;
         Assert.Equal((30, Color.red), (warned.fontSize, warned.color));
         button.warning = false;
         Assert.Equal((10, Color.green, 20, Color.blue), (label.fontSize, label.color, price.fontSize, price.color));
+        Assert.Equal(priceStyle, price.fontStyleID);
+        Assert.DoesNotContain(messages[logged..], message => message.Contains("Text Style"));
     }
 
     [Fact]

@@ -22,6 +22,9 @@ public interface IFacebookService
     void LogAppEvent(string name, Dictionary<string, object?> parameters);
 
     void LogPurchase(decimal amount, string? currency, Dictionary<string, object?>? parameters);
+
+    /// <inheritdoc cref="IAdjustService.sdkVersion"/>
+    string? sdkVersion => null;
 }
 
 /// <summary>A signed-in player's credential. Its description goes to the log, and so leaves the token itself out.</summary>

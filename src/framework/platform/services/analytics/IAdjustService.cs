@@ -13,6 +13,9 @@ public interface IAdjustService
     void CheckForNewAttStatus();
 
     int GetAppTrackingAuthorizationStatus();
+
+    /// <summary>The version of the library that serves it; null for a stand-in, which carries none.</summary>
+    string? sdkVersion => null;
 }
 
 public enum AdjustEnvironment { Sandbox, Production }

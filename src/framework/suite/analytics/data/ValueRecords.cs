@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace ZevoriZevedod.Suite.Analytics;
 
 /// <summary>A value record, whose text is its fields as JSON, in the order of their declaration.</summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)]
 public abstract class SerializableObject
 {
     public override string ToString() => EventJson.Write(this);

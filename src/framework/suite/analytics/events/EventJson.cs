@@ -14,6 +14,8 @@ namespace ZevoriZevedod.Suite.Analytics;
 /// </summary>
 internal sealed class EventJson(Utf8JsonWriter json) : LenientJsonWriter(json)
 {
+    private const BindingFlags Open = BindingFlags.Public | BindingFlags.Instance;
+
     public static string Write(object? value, bool indented = false)
     {
         var text = new ArrayBufferWriter<byte>();
@@ -34,8 +36,11 @@ internal sealed class EventJson(Utf8JsonWriter json) : LenientJsonWriter(json)
             return;
         }
         writer.WriteStartObject();
-        foreach (FieldInfo field in value.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (FieldInfo field in value is SerializableObject record ? FieldsOf(record) : typeof(Item).GetFields(Open))
             WriteMember(field.Name, field.GetValue(value));
         writer.WriteEndObject();
     }
+
+    // A record's fields are kept in a trimmed build; its type is taken here, where that can be seen.
+    private static FieldInfo[] FieldsOf(SerializableObject record) => record.GetType().GetFields(Open);
 }

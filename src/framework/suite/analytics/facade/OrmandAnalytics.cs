@@ -63,7 +63,7 @@ public sealed partial class OrmandAnalytics : IOrmandModule, IOrmandSettingsProv
 
     public IOrmandSettingsInfo GetSettings() => _settings ??= new();
 
-    public void ApplySettings(IOrmandSettingsInfo? newSettings) => _settings = (OrmandAnalyticsSettings?)newSettings;
+    public void ApplySettings(IOrmandSettingsInfo newSettings) => _settings = SettingsSection.As<OrmandAnalyticsSettings>(newSettings);
 
     /// <summary>Events can be fired as soon as this has been called: only the adapter file is waited for.</summary>
     public async Task Initialize(Dispatcher dispatcher, CoreData coreData)

@@ -54,17 +54,25 @@ public abstract class ButtonTextSwitch() : ButtonSwitch<int>(0)
 [NotScriptable]
 public sealed class ButtonTextStyleSwitch : ButtonTextSwitch
 {
-    private int warningTarget_oldid;
+    // The look itself is kept as well as the style id, since a text with no style (-1) has none that the manager could put back.
+    private int warningTarget_oldid = -1;
+    private TextLook? beforeWarning;
 
     protected override void SetPreset(int id, TText text) => TTextStyleManager.SetStyle(id, text);
 
-    protected override void EndWarning(TText text) => SetPreset(warningTarget_oldid, text);
-
-    protected override void WhenCreated()
+    protected override void BeginWarning(TText text)
     {
-        if (IsAlive(warningTarget))
-            warningTarget_oldid = warningTarget.fontStyleID;
-        base.WhenCreated();
+        (warningTarget_oldid, beforeWarning) = (text.fontStyleID, TextLook.Of(text));
+        base.BeginWarning(text);
+    }
+
+    protected override void EndWarning(TText text)
+    {
+        if (beforeWarning is not { } look)
+            return;
+        look.ApplyTo(text);
+        text.fontStyleID = warningTarget_oldid;
+        text.SetAllDirty();
     }
 }
 

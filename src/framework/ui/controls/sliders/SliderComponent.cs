@@ -40,6 +40,9 @@ public sealed class SliderComponent : Component
     public float realValue = -1;
 
     private float _value;
+
+    /// <summary>The bar, which its author gives it; a component added by a script has none until one is assigned.</summary>
+    private SliderControl bar => IsAlive(slider) ? slider : throw new InvalidOperationException($"{this} has no bar: assign its slider.");
     private float speed;
     private float targetValue = NoTarget;
     private int deltaLevel;
@@ -49,34 +52,34 @@ public sealed class SliderComponent : Component
 
     public float minValue
     {
-        get => slider.minValue;
-        set => slider.minValue = value;
+        get => bar.minValue;
+        set => bar.minValue = value;
     }
 
     public float maxValue
     {
-        get => slider.maxValue;
-        set => slider.maxValue = value;
+        get => bar.maxValue;
+        set => bar.maxValue = value;
     }
 
     /// <summary>Reads what the bar shows now.</summary>
     public float value
     {
-        get => slider.value;
+        get => bar.value;
         set
         {
             realValue = _value = value;
             if (isTween && sceneObject.activeInHierarchy)
             {
                 targetValue = value;
-                var distance = value + maxValue * Math.Max(deltaLevel, 0) - slider.value;
+                var distance = value + maxValue * Math.Max(deltaLevel, 0) - bar.value;
                 speed = forceSpeed && deltaLevel <= 0 ? timeGap : distance / MathF.Max(timeGap, Instant);
             }
             else
             {
                 // An animation that was cut off must not come back and pull the bar to its old target.
                 targetValue = NoTarget;
-                slider.value = value;
+                bar.value = value;
                 DirCallback?.Invoke();
             }
 
@@ -100,9 +103,10 @@ public sealed class SliderComponent : Component
 
     protected override void Update()
     {
-        if (!isTween || targetValue < 0)
+        // A bar that has gone has nothing left to animate.
+        if (!isTween || targetValue < 0 || !IsAlive(slider))
             return;
-        var reached = slider.value + speed * Time.deltaTime;
+        var reached = bar.value + speed * Time.deltaTime;
         if (deltaLevel > 0)
             RunToLevelUp(reached);
         else
@@ -125,15 +129,15 @@ public sealed class SliderComponent : Component
         var next = speed > 0 ? MathF.Min(reached, targetValue) : MathF.Max(reached, targetValue);
         if (next == targetValue)
             targetValue = NoTarget;
-        slider.value = next;
+        bar.value = next;
     }
 
     private void RunToLevelUp(float reached)
     {
-        slider.value = MathF.Min(reached, maxValue);
+        bar.value = MathF.Min(reached, maxValue);
         if (reached < maxValue)
             return;
-        slider.value = 0;
+        bar.value = 0;
         deltaLevel--;
         AnimCallback?.Invoke();
     }

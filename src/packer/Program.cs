@@ -1,0 +1,3 @@
+using Kestro.Packer;
+
+return PackerProgram.Run(args);
