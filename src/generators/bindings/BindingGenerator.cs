@@ -4,7 +4,7 @@ namespace Kestro.Generators;
 
 /// <summary>
 /// Generates, for each member that scripts reach in an assembly's scriptable types, the thunk that the binder would otherwise
-/// compile at run time. The assembly of the binding layer generates those of the engine's types, which cannot see it.
+/// call by reflection. The assembly of the binding layer generates those of the engine's types, which cannot see it.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class BindingGenerator : IIncrementalGenerator
@@ -44,6 +44,7 @@ public sealed class BindingGenerator : IIncrementalGenerator
             foreach (var face in FacesOf(compilation))
             {
                 Plan(face, face.GetMembers(), writer, engine, thunks);
+                PlanExtensions(face, writer, thunks);
                 // Of the struct that a face stands for, scripts see only the fields and the operators.
                 var target = face.GetMembers("New").OfType<IMethodSymbol>().Select(method => method.ReturnType).FirstOrDefault();
                 var seen = target?.GetMembers().Where(member => member is IFieldSymbol
@@ -75,8 +76,31 @@ public sealed class BindingGenerator : IIncrementalGenerator
     }
 
     /// <summary>
+    /// The members of a face's extension blocks, which scripts call on the struct: each is found by the static method that the
+    /// compiler makes of it, which takes the receiver first.
+    /// </summary>
+    private static void PlanExtensions(INamedTypeSymbol face, ThunkWriter writer, List<PlannedThunk> thunks)
+    {
+        foreach (var block in face.GetTypeMembers().Where(type => type.IsExtension && type.ExtensionParameter != null))
+        {
+            foreach (var member in block.GetMembers().Where(member => member.DeclaredAccessibility == Accessibility.Public))
+            {
+                var method = member switch
+                {
+                    IPropertySymbol property => property.GetMethod,
+                    IMethodSymbol { MethodKind: MethodKind.Ordinary } ordinary => ordinary,
+                    _ => null,
+                };
+                if (method?.AssociatedExtensionImplementation is { } implementation
+                    && writer.Extension(method, block.ExtensionParameter!) is { } body)
+                    thunks.Add(new(ThunkKeys.Extension(implementation), body));
+            }
+        }
+    }
+
+    /// <summary>
     /// The binding layer's faces: the static classes that say what scripts see of a struct that is not ours. Their members that
-    /// take the struct as a receiver are compiled at run time.
+    /// take the struct as a receiver are those of their extension blocks (see <see cref="PlanExtensions"/>).
     /// </summary>
     private static IEnumerable<INamedTypeSymbol> FacesOf(Compilation compilation) =>
         compilation.Assembly.GlobalNamespace.GetNamespaceMembers().Where(space => space.Name == "Kestro")
