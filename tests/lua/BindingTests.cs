@@ -265,11 +265,19 @@ public sealed class BindingTests : BinderTest
                     foreach (var carried in overload.parameters.Select(Overload.ValueTypeOf).Append(overload.resultType))
                         CheckConverter(carried, $"{type.name}: {method}");
                 }
+                if (member is EventInfo source && GeneratedBindings.BridgeOf(source.EventHandlerType!) is null)
+                    missing.Add($"{type.name}: no bridge of {source}");
                 if (member is FieldInfo field && GeneratedBindings.Get(field) is null)
                     missing.Add($"{type.name}: {field}");
                 if (member is FieldInfo carrier)
                     CheckConverter(carrier.FieldType, $"{type.name}: {carrier}");
             }
+        }
+        // The delegates that code makes a script's functions into, here and in the framework.
+        foreach (var made in new[] { typeof(Func<float, Mood>), typeof(Func<Transform, bool>), typeof(Func<Transform, Transform, bool>) })
+        {
+            if (GeneratedBindings.BridgeOf(made) is null || GeneratedBindings.ConverterOf(made) is null)
+                missing.Add($"no bridge or converter of {made}");
         }
         Assert.Empty(missing);
 

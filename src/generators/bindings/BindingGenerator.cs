@@ -1,4 +1,5 @@
 using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
 
 namespace Kestro.Generators;
 
@@ -38,9 +39,15 @@ public sealed class BindingGenerator : IIncrementalGenerator
         {
             if (IsScriptable(type, engine))
                 Plan(type, type.GetMembers(), writer, engine, thunks);
+            // An enumeration's values reach scripts as objects too, whose converter is found by their type.
+            else if (type.TypeKind == TypeKind.Enum && EngineDeclarations.Find(type, engine.notScriptable) == null)
+                writer.converted.Add(type);
         }
         if (compilation.Assembly.Name == bindingAssembly)
         {
+            // What a script gets when it reads an event, which is the binding layer's own.
+            if (compilation.GetTypeByMetadataName("Kestro.Lua.ScriptEvent") is { } scriptEvent)
+                Plan(scriptEvent, scriptEvent.GetMembers(), writer, engine, thunks);
             foreach (var face in FacesOf(compilation))
             {
                 Plan(face, face.GetMembers(), writer, engine, thunks);
@@ -53,9 +60,44 @@ public sealed class BindingGenerator : IIncrementalGenerator
                     Plan(target, [.. seen!], writer, engine, thunks);
             }
         }
-        converted = writer.converted;
+        converted = writer.converted.Concat(CarriedByCode(compilation));
         return thunks;
     }
+
+    /// <summary>The binding layer's generic methods through which code carries values to and from scripts.</summary>
+    private static readonly HashSet<string> carriers = ["ToDelegate", "Get", "Set", "Read", "Push", "Invoke", "With", "RunFor"];
+
+    /// <summary>
+    /// The types that the assembly's code carries to and from scripts itself, such as the delegate that a function is made into
+    /// (<c>function.ToDelegate&lt;Func&lt;Transform, bool&gt;&gt;()</c>): the type arguments of the binding layer's generic methods.
+    /// </summary>
+    private static IEnumerable<ITypeSymbol> CarriedByCode(Compilation compilation)
+    {
+        foreach (var tree in compilation.SyntaxTrees)
+        {
+            SemanticModel? model = null;
+            foreach (var name in tree.GetRoot().DescendantNodes().OfType<GenericNameSyntax>())
+            {
+                if (!carriers.Contains(name.Identifier.ValueText))
+                    continue;
+                model ??= compilation.GetSemanticModel(tree);
+                if (model.GetSymbolInfo(name).Symbol is not IMethodSymbol { IsGenericMethod: true } method
+                    || method.ContainingNamespace?.ToDisplayString() != bindingAssembly)
+                    continue;
+                // Generic code carries its type parameters, which its callers close.
+                foreach (var argument in method.TypeArguments.Where(argument => !IsOpen(argument)))
+                    yield return argument.WithNullableAnnotation(NullableAnnotation.None);
+            }
+        }
+    }
+
+    private static bool IsOpen(ITypeSymbol type) => type switch
+    {
+        ITypeParameterSymbol => true,
+        IArrayTypeSymbol array => IsOpen(array.ElementType),
+        INamedTypeSymbol named => named.TypeArguments.Any(IsOpen),
+        _ => false,
+    };
 
     private static void Plan(
         ITypeSymbol type, IEnumerable<ISymbol> members, ThunkWriter writer, EngineDeclarations engine, List<PlannedThunk> thunks)
@@ -66,6 +108,9 @@ public sealed class BindingGenerator : IIncrementalGenerator
                 continue;
             if (member is IMethodSymbol method && writer.Call(method) is { } body)
                 thunks.Add(new(ThunkKeys.Call(method), body, ThunkWriter.InitAccessor(method, "{accessor}")));
+            // A script's function is made into the handler that an event takes.
+            if (member is IEventSymbol { Type: var handler })
+                writer.converted.Add(handler.WithNullableAnnotation(NullableAnnotation.None));
             if (member is not IFieldSymbol field)
                 continue;
             if (writer.Field(field, isSet: false) is { } getter)
