@@ -60,7 +60,11 @@ public sealed class BindingGenerator : IIncrementalGenerator
                     Plan(target, [.. seen!], writer, engine, thunks);
             }
         }
-        converted = writer.converted.Concat(CarriedByCode(compilation));
+        var carried = writer.converted.Concat(CarriedByCode(compilation)).ToList();
+        // Scripts call the members of the lists, sets and maps that members carry, such as a field's Count and Add.
+        foreach (var collection in carried.OfType<INamedTypeSymbol>().Where(IsCollection).Distinct<INamedTypeSymbol>(SymbolEqualityComparer.Default).ToList())
+            Plan(collection, collection.GetMembers(), writer, engine, thunks);
+        converted = writer.converted.Concat(carried);
         return thunks;
     }
 
@@ -90,6 +94,12 @@ public sealed class BindingGenerator : IIncrementalGenerator
             }
         }
     }
+
+    /// <summary>A closed list, set or map of the base library, whose members a script reaches through a value that it was given.</summary>
+    private static bool IsCollection(INamedTypeSymbol type) =>
+        type is { IsGenericType: true, ContainingNamespace: { } space } && !IsOpen(type)
+        && space.ToDisplayString() == "System.Collections.Generic"
+        && type.OriginalDefinition.MetadataName is "List`1" or "HashSet`1" or "Dictionary`2";
 
     private static bool IsOpen(ITypeSymbol type) => type switch
     {

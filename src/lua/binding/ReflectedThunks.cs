@@ -25,7 +25,7 @@ internal static unsafe class ReflectedThunks
 
         return stack =>
         {
-            var values = new object?[total];
+            object?[] values = total == 0 ? [] : new object?[total];
             object? target = receiver is null ? null : ReadReceiver(stack, receiver);
             int index = receiver is null ? 1 : 2;
             for (int i = 0; i < parameters.Length; i++)
