@@ -273,6 +273,13 @@ public sealed class BindingTests : BinderTest
                     CheckConverter(carrier.FieldType, $"{type.name}: {carrier}");
             }
         }
+        // An enumeration's values reach scripts as objects too, whose converters are found by their types.
+        Type[] ours = [typeof(EngineObject), typeof(LuaHelper), typeof(LuaState), typeof(Probe)];
+        foreach (var enumeration in ours.SelectMany(type => type.Assembly.GetExportedTypes()).Where(type => type.IsEnum && !type.IsDefined(typeof(NotScriptableAttribute), false)))
+        {
+            if (GeneratedBindings.ConverterOf(enumeration) is null)
+                missing.Add($"no converter of {enumeration}");
+        }
         // The delegates that code makes a script's functions into, here and in the framework.
         foreach (var made in new[] { typeof(Func<float, Mood>), typeof(Func<Transform, bool>), typeof(Func<Transform, Transform, bool>) })
         {
