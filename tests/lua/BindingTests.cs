@@ -136,6 +136,24 @@ public sealed class BindingTests : BinderTest
         """);
 
     [Fact]
+    public void MembersThatNothingWasGeneratedForAreCalledAsGeneratedOnesAre() => Run("""
+        local probe = Probe()
+        local point = probe.point
+        point:Offset(10, 20)
+        point.X = point.X + 100
+        assert(point.X == 111 and point.Y == 22 and probe.point.X == 1)
+        assert(point:Equals(point) and not point.IsEmpty)
+        probe.point = point
+        equal(probe.point.Y, 22)
+        fails("Point.Offset: no overload takes (string, number)", function() point:Offset("x", 1) end)
+        fails("called with a colon", function() point.Offset(1, 2) end)
+        local list = probe.names
+        list:Insert(0, "z")
+        fails("bad argument #1 to 'Insert' (number expected, got nil)", function() list:Insert(nil, "z") end)
+        assert(list[1] == "z" and list.Count == 3 and list:IndexOf("b") == 2)
+        """);
+
+    [Fact]
     public void TablesAndStringsServeAsCollections() => Run("""
         local probe = Probe()
         probe.names, probe.scores = { "x" }, { [1] = 2 }
@@ -237,19 +255,36 @@ public sealed class BindingTests : BinderTest
                 // A record's clone method has no name that code can call it by, and is compiled when used.
                 foreach (var method in overloads.OfType<MethodBase>().Where(method => method.IsPublic && method.Name != "<Clone>$"))
                 {
-                    if (Overload.Of(method, isExtension: method.IsStatic && !isStatic) is not { isExtension: false } overload
-                        || overload.method.IsGenericMethod)
+                    if (Overload.Of(method, isExtension: method.IsStatic && !isStatic) is not { } overload || overload.method.IsGenericMethod)
                         continue;
-                    if (GeneratedBindings.Call(overload.method) is null)
+                    var generated = overload.isExtension
+                        ? GeneratedBindings.Extension((MethodInfo)overload.method)
+                        : GeneratedBindings.Call(overload.method);
+                    if (generated is null)
                         missing.Add($"{type.name}: {method}");
                     foreach (var carried in overload.parameters.Select(Overload.ValueTypeOf).Append(overload.resultType))
                         CheckConverter(carried, $"{type.name}: {method}");
                 }
+                if (member is EventInfo source && GeneratedBindings.BridgeOf(source.EventHandlerType!) is null)
+                    missing.Add($"{type.name}: no bridge of {source}");
                 if (member is FieldInfo field && GeneratedBindings.Get(field) is null)
                     missing.Add($"{type.name}: {field}");
                 if (member is FieldInfo carrier)
                     CheckConverter(carrier.FieldType, $"{type.name}: {carrier}");
             }
+        }
+        // An enumeration's values reach scripts as objects too, whose converters are found by their types.
+        Type[] ours = [typeof(EngineObject), typeof(LuaHelper), typeof(LuaState), typeof(Probe)];
+        foreach (var enumeration in ours.SelectMany(type => type.Assembly.GetExportedTypes()).Where(type => type.IsEnum && !type.IsDefined(typeof(NotScriptableAttribute), false)))
+        {
+            if (GeneratedBindings.ConverterOf(enumeration) is null)
+                missing.Add($"no converter of {enumeration}");
+        }
+        // The delegates that code makes a script's functions into, here and in the framework.
+        foreach (var made in new[] { typeof(Func<float, Mood>), typeof(Func<Transform, bool>), typeof(Func<Transform, Transform, bool>) })
+        {
+            if (GeneratedBindings.BridgeOf(made) is null || GeneratedBindings.ConverterOf(made) is null)
+                missing.Add($"no bridge or converter of {made}");
         }
         Assert.Empty(missing);
 

@@ -29,6 +29,8 @@ public sealed class Probe(int seed = 7)
     public Dictionary<string, int> scores = new() { ["x"] = 1 };
     public int[] numbers = [10, 20];
     public Labelled labelled = new("none", 0);
+    /// <summary>A struct of the base library, whose members no thunk was generated for.</summary>
+    public System.Drawing.Point point = new(1, 2);
     public Func<int, string, string>? format;
     public object? anything;
 

@@ -1,10 +1,11 @@
 using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
 
 namespace Kestro.Generators;
 
 /// <summary>
 /// Generates, for each member that scripts reach in an assembly's scriptable types, the thunk that the binder would otherwise
-/// compile at run time. The assembly of the binding layer generates those of the engine's types, which cannot see it.
+/// call by reflection. The assembly of the binding layer generates those of the engine's types, which cannot see it.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class BindingGenerator : IIncrementalGenerator
@@ -38,12 +39,19 @@ public sealed class BindingGenerator : IIncrementalGenerator
         {
             if (IsScriptable(type, engine))
                 Plan(type, type.GetMembers(), writer, engine, thunks);
+            // An enumeration's values reach scripts as objects too, whose converter is found by their type.
+            else if (type.TypeKind == TypeKind.Enum && EngineDeclarations.Find(type, engine.notScriptable) == null)
+                writer.converted.Add(type);
         }
         if (compilation.Assembly.Name == bindingAssembly)
         {
+            // What a script gets when it reads an event, which is the binding layer's own.
+            if (compilation.GetTypeByMetadataName("Kestro.Lua.ScriptEvent") is { } scriptEvent)
+                Plan(scriptEvent, scriptEvent.GetMembers(), writer, engine, thunks);
             foreach (var face in FacesOf(compilation))
             {
                 Plan(face, face.GetMembers(), writer, engine, thunks);
+                PlanExtensions(face, writer, thunks);
                 // Of the struct that a face stands for, scripts see only the fields and the operators.
                 var target = face.GetMembers("New").OfType<IMethodSymbol>().Select(method => method.ReturnType).FirstOrDefault();
                 var seen = target?.GetMembers().Where(member => member is IFieldSymbol
@@ -52,9 +60,54 @@ public sealed class BindingGenerator : IIncrementalGenerator
                     Plan(target, [.. seen!], writer, engine, thunks);
             }
         }
-        converted = writer.converted;
+        var carried = writer.converted.Concat(CarriedByCode(compilation)).ToList();
+        // Scripts call the members of the lists, sets and maps that members carry, such as a field's Count and Add.
+        foreach (var collection in carried.OfType<INamedTypeSymbol>().Where(IsCollection).Distinct<INamedTypeSymbol>(SymbolEqualityComparer.Default).ToList())
+            Plan(collection, collection.GetMembers(), writer, engine, thunks);
+        converted = writer.converted.Concat(carried);
         return thunks;
     }
+
+    /// <summary>The binding layer's generic methods through which code carries values to and from scripts.</summary>
+    private static readonly HashSet<string> carriers = ["ToDelegate", "Get", "Set", "Read", "Push", "Invoke", "With", "RunFor"];
+
+    /// <summary>
+    /// The types that the assembly's code carries to and from scripts itself, such as the delegate that a function is made into
+    /// (<c>function.ToDelegate&lt;Func&lt;Transform, bool&gt;&gt;()</c>): the type arguments of the binding layer's generic methods.
+    /// </summary>
+    private static IEnumerable<ITypeSymbol> CarriedByCode(Compilation compilation)
+    {
+        foreach (var tree in compilation.SyntaxTrees)
+        {
+            SemanticModel? model = null;
+            foreach (var name in tree.GetRoot().DescendantNodes().OfType<GenericNameSyntax>())
+            {
+                if (!carriers.Contains(name.Identifier.ValueText))
+                    continue;
+                model ??= compilation.GetSemanticModel(tree);
+                if (model.GetSymbolInfo(name).Symbol is not IMethodSymbol { IsGenericMethod: true } method
+                    || method.ContainingNamespace?.ToDisplayString() != bindingAssembly)
+                    continue;
+                // Generic code carries its type parameters, which its callers close.
+                foreach (var argument in method.TypeArguments.Where(argument => !IsOpen(argument)))
+                    yield return argument.WithNullableAnnotation(NullableAnnotation.None);
+            }
+        }
+    }
+
+    /// <summary>A closed list, set or map of the base library, whose members a script reaches through a value that it was given.</summary>
+    private static bool IsCollection(INamedTypeSymbol type) =>
+        type is { IsGenericType: true, ContainingNamespace: { } space } && !IsOpen(type)
+        && space.ToDisplayString() == "System.Collections.Generic"
+        && type.OriginalDefinition.MetadataName is "List`1" or "HashSet`1" or "Dictionary`2";
+
+    private static bool IsOpen(ITypeSymbol type) => type switch
+    {
+        ITypeParameterSymbol => true,
+        IArrayTypeSymbol array => IsOpen(array.ElementType),
+        INamedTypeSymbol named => named.TypeArguments.Any(IsOpen),
+        _ => false,
+    };
 
     private static void Plan(
         ITypeSymbol type, IEnumerable<ISymbol> members, ThunkWriter writer, EngineDeclarations engine, List<PlannedThunk> thunks)
@@ -65,6 +118,9 @@ public sealed class BindingGenerator : IIncrementalGenerator
                 continue;
             if (member is IMethodSymbol method && writer.Call(method) is { } body)
                 thunks.Add(new(ThunkKeys.Call(method), body, ThunkWriter.InitAccessor(method, "{accessor}")));
+            // A script's function is made into the handler that an event takes.
+            if (member is IEventSymbol { Type: var handler })
+                writer.converted.Add(handler.WithNullableAnnotation(NullableAnnotation.None));
             if (member is not IFieldSymbol field)
                 continue;
             if (writer.Field(field, isSet: false) is { } getter)
@@ -75,8 +131,31 @@ public sealed class BindingGenerator : IIncrementalGenerator
     }
 
     /// <summary>
+    /// The members of a face's extension blocks, which scripts call on the struct: each is found by the static method that the
+    /// compiler makes of it, which takes the receiver first.
+    /// </summary>
+    private static void PlanExtensions(INamedTypeSymbol face, ThunkWriter writer, List<PlannedThunk> thunks)
+    {
+        foreach (var block in face.GetTypeMembers().Where(type => type.IsExtension && type.ExtensionParameter != null))
+        {
+            foreach (var member in block.GetMembers().Where(member => member.DeclaredAccessibility == Accessibility.Public))
+            {
+                var method = member switch
+                {
+                    IPropertySymbol property => property.GetMethod,
+                    IMethodSymbol { MethodKind: MethodKind.Ordinary } ordinary => ordinary,
+                    _ => null,
+                };
+                if (method?.AssociatedExtensionImplementation is { } implementation
+                    && writer.Extension(method, block.ExtensionParameter!) is { } body)
+                    thunks.Add(new(ThunkKeys.Extension(implementation), body));
+            }
+        }
+    }
+
+    /// <summary>
     /// The binding layer's faces: the static classes that say what scripts see of a struct that is not ours. Their members that
-    /// take the struct as a receiver are compiled at run time.
+    /// take the struct as a receiver are those of their extension blocks (see <see cref="PlanExtensions"/>).
     /// </summary>
     private static IEnumerable<INamedTypeSymbol> FacesOf(Compilation compilation) =>
         compilation.Assembly.GlobalNamespace.GetNamespaceMembers().Where(space => space.Name == "Kestro")

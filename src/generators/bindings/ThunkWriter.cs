@@ -110,6 +110,48 @@ internal sealed class ThunkWriter(EngineDeclarations engine)
         return body;
     }
 
+    /// <summary>
+    /// The statements of the thunk of a member of an extension block, called with its receiver in the first place: a copy, since
+    /// the member takes its receiver by value. Null for a member that the binder would not call.
+    /// </summary>
+    public List<string>? Extension(IMethodSymbol member, IParameterSymbol receiver)
+    {
+        if (receiver.RefKind != RefKind.None || !IsSupported(receiver.Type) || member.IsGenericMethod
+            || !member.Parameters.All(parameter => parameter.RefKind == RefKind.None && IsSupported(parameter.Type))
+            || (!member.ReturnsVoid && !IsSupported(member.ReturnType))
+            || member.MethodKind is not (MethodKind.Ordinary or MethodKind.PropertyGet))
+            return null;
+        var type = receiver.Type;
+        var body = new List<string>
+        {
+            type.IsValueType
+                ? $"var self = {arguments}.StructReceiver<{Name(type)}>(stack);"
+                : $"var self = {arguments}.Receiver<{Name(type)}>(stack);",
+        };
+        var passed = new List<string> { "self" };
+        for (int i = 0; i < member.Parameters.Length; i++)
+        {
+            body.AddRange(Read(member.Parameters[i], $"a{i}", i + 2));
+            passed.Add($"a{i}");
+        }
+        // The static form, since a member of the receiver's own type, such as ToString, would take the place of an extension.
+        var face = Name(member.ContainingType.ContainingType);
+        string call = member.MethodKind == MethodKind.PropertyGet
+            ? $"self.{SymbolNames.Escaped(member.AssociatedSymbol!.Name)}"
+            : $"{face}.{SymbolNames.Escaped(member.Name)}({string.Join(", ", passed)})";
+        if (member.ReturnsVoid)
+        {
+            body.Add(call + ";");
+            body.Add("return 0;");
+        }
+        else
+        {
+            body.Add($"{arguments}.Result<{Converted(member.ReturnType)}>({call}, stack);");
+            body.Add("return 1;");
+        }
+        return body;
+    }
+
     /// <summary>What a thunk calls an init accessor by, which <see cref="InitAccessor"/> declares.</summary>
     public const string initAccessor = "InitAccessor";
 

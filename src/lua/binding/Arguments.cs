@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace Kestro.Lua;
 
-/// <summary>What thunks, generated or compiled at run time, call to read their arguments and to push their results.</summary>
+/// <summary>What the generated thunks call to read their arguments and to push their results.</summary>
 internal static unsafe class Arguments
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -75,6 +75,6 @@ internal static unsafe class Arguments
 
     private static object? BoxedReceiver(LuaStack stack) => Userdata.At(stack, 1) == null ? null : stack.Read<object>(1);
 
-    private static ScriptValueException Destroyed(int index, EngineObject target) =>
+    public static ScriptValueException Destroyed(int index, EngineObject target) =>
         new(index, $"the {ScriptType.NameOf(target.GetType())} has been destroyed");
 }

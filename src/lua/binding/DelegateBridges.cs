@@ -1,11 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Kestro.Lua;
 
 /// <summary>
 /// Binds, for each delegate type, a method of its signature that calls the Lua function to which it is bound: the one that the
-/// build generated, or else one compiled now.
+/// build generated for each delegate type that code names (a scriptable member's, an event's, or one that code makes a function
+/// into), or else, for one that only reflection reached, such as a parameter's of a base library's member, one compiled now.
 /// </summary>
 internal static class DelegateBridges
 {
@@ -15,14 +18,23 @@ internal static class DelegateBridges
     public static Func<LuaFunction, Delegate> For(Type delegateType)
     {
         if (!bridges.TryGetValue(delegateType, out Func<LuaFunction, Delegate>? bridge))
-            bridges[delegateType] = bridge = GeneratedBindings.BridgeOf(delegateType) ?? Binder(Compile(delegateType), delegateType);
+            bridges[delegateType] = bridge = GeneratedBindings.BridgeOf(delegateType) ?? Compiled(delegateType);
         return bridge;
     }
 
-    private static Func<LuaFunction, Delegate> Binder(DynamicMethod bridge, Type delegateType) =>
-        function => bridge.CreateDelegate(delegateType, function);
+    private static Func<LuaFunction, Delegate> Compiled(Type delegateType)
+    {
+        // A program compiled ahead of time cannot compile one.
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+            throw new NotSupportedException($"A script function cannot be a {ScriptType.NameOf(delegateType)} in this build.");
+        DynamicMethod bridge = Compile(delegateType);
+        return function => bridge.CreateDelegate(delegateType, function);
+    }
 
     // using LuaCall call = function.Begin(); call.With(a); call.With(b); ... return call.RunFor<TResult>();
+    [RequiresDynamicCode("Compiles a method.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A delegate type's Invoke method is kept with the type, "
+        + "since calling a delegate calls it; and this runs only where code can be compiled at run time, which a native program cannot.")]
     private static DynamicMethod Compile(Type delegateType)
     {
         MethodInfo invoke = delegateType.GetMethod("Invoke")!;
@@ -44,7 +56,7 @@ internal static class DelegateBridges
         {
             il.Emit(OpCodes.Ldloca, call);
             il.Emit(OpCodes.Ldarg, (short)(i + 1));
-            il.Emit(OpCodes.Call, Step(nameof(LuaCall.With)).MakeGenericMethod(parameters[i]));
+            il.Emit(OpCodes.Call, typeof(LuaCall).GetMethod(nameof(LuaCall.With))!.MakeGenericMethod(parameters[i]));
             il.Emit(OpCodes.Pop);
         }
         il.Emit(OpCodes.Ldloca, call);
@@ -54,7 +66,7 @@ internal static class DelegateBridges
         }
         else
         {
-            il.Emit(OpCodes.Call, Step(nameof(LuaCall.RunFor)).MakeGenericMethod(result.LocalType));
+            il.Emit(OpCodes.Call, typeof(LuaCall).GetMethod(nameof(LuaCall.RunFor))!.MakeGenericMethod(result.LocalType));
             il.Emit(OpCodes.Stloc, result);
         }
 

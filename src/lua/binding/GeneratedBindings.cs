@@ -6,7 +6,8 @@ namespace Kestro.Lua;
 /// <summary>
 /// The thunks and the converters that the build generated, found by the member that each calls and by the type that each carries.
 /// Each assembly that declares scriptable types registers its own as it loads; this one registers those of the engine's types. A
-/// member without a thunk has one compiled at run time, and a type without a converter has its converter made generic then.
+/// member without a thunk is called by reflection (see <see cref="ReflectedThunks"/>), and a type without a converter has its
+/// converter made generic then.
 /// </summary>
 internal static class GeneratedBindings
 {
@@ -57,11 +58,22 @@ internal static class GeneratedBindings
     /// <summary>The thunk of a method, a constructor or an accessor, called with its receiver, if any, in the first place.</summary>
     public static Thunk? Call(MethodBase method)
     {
-        if (method.IsGenericMethod || method.DeclaringType is not { ContainsGenericParameters: false } declaring)
+        if (method.IsGenericMethod || method.DeclaringType is not { ContainsGenericParameters: false })
             return null;
-        var parameters = string.Join(",", method.GetParameters().Select(parameter => KeyOf(parameter.ParameterType)));
-        return Find(method.Module, $"{KeyOf(declaring)}.{method.Name}({parameters})");
+        return Find(method.Module, KeyOf(method));
     }
+
+    private static string KeyOf(MethodBase method)
+    {
+        var parameters = string.Join(",", method.GetParameters().Select(parameter => KeyOf(parameter.ParameterType)));
+        return $"{KeyOf(method.DeclaringType!)}.{method.Name}({parameters})";
+    }
+
+    /// <summary>The thunk of a static method that scripts call as an instance member of its first parameter, as a face's are.</summary>
+    public static Thunk? Extension(MethodInfo method) =>
+        method.IsGenericMethod || method.DeclaringType is not { ContainsGenericParameters: false }
+            ? null
+            : Find(method.Module, "extension " + KeyOf(method));
 
     public static Thunk? Get(FieldInfo field) => Find(field, "get");
 

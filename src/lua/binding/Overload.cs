@@ -38,8 +38,9 @@ internal sealed class Overload
     public int arity => inputs.Length + (hasReceiver ? 1 : 0);
     public int results { get; }
     public Type resultType => (method as MethodInfo)?.ReturnType ?? method.DeclaringType!;
-    /// <summary>The thunk generated at build time, or else one compiled now.</summary>
-    public Thunk thunk => field ??= (isExtension ? null : GeneratedBindings.Call(method)) ?? Thunks.Call(this);
+    /// <summary>The thunk generated at build time, or else one that calls by reflection.</summary>
+    public Thunk thunk => field ??=
+        (isExtension ? GeneratedBindings.Extension((MethodInfo)method) : GeneratedBindings.Call(method)) ?? ReflectedThunks.Call(this);
 
     /// <summary>Null for a method that Lua cannot call, such as one that takes a span or needs a type argument.</summary>
     /// <param name="isExtension">The method is static, and its first parameter is the receiver.</param>

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Kestro.Lua;
 
 /// <summary>
@@ -32,13 +30,9 @@ internal abstract class Converter(Type type)
     public static Converter For(Type type)
     {
         if (!byType.TryGetValue(type, out Converter? converter))
-            byType[type] = converter = GeneratedBindings.ConverterOf(type) ?? (Converter)Activator.CreateInstance(ClassFor(type))!;
+            byType[type] = converter = GeneratedBindings.ConverterOf(type) ?? Basic(type) ?? (Converter)Activator.CreateInstance(ClassFor(type))!;
         return converter;
     }
-
-    /// <summary>Makes a type's converter before a thunk is compiled, so that the thunk calls it directly.</summary>
-    public static void Prepare(Type type) =>
-        RuntimeHelpers.RunClassConstructor(typeof(Converters<>).MakeGenericType(type).TypeHandle);
 
     /// <summary>One of the <see cref="Fit"/> costs for the value at an index.</summary>
     public int Cost(LuaStack stack, int index)
@@ -58,35 +52,53 @@ internal abstract class Converter(Type type)
 
     protected abstract int Cost(LuaStack stack, int index, LuaType kind);
 
+    /// <summary>The converter of a base type, which is made as any other class is: no type is made generic for it.</summary>
+    private static Converter? Basic(Type type)
+    {
+        if (type.IsEnum)
+            return null;
+        if (type == typeof(Int128))
+            return new WideIntegerConverter<Int128>();
+        if (type == typeof(object))
+            return new AnyConverter();
+        if (type == typeof(Type))
+            return new TypeConverter();
+        if (type == typeof(byte[]))
+            return new BytesConverter();
+        return Type.GetTypeCode(type) switch
+        {
+            TypeCode.Boolean => new BooleanConverter(),
+            TypeCode.Char => new CharConverter(),
+            TypeCode.String => new StringConverter(),
+            TypeCode.Single => new RealConverter<float>(),
+            TypeCode.Double => new RealConverter<double>(),
+            TypeCode.Decimal => new RealConverter<decimal>(),
+            TypeCode.Int64 => new WideIntegerConverter<long>(),
+            TypeCode.UInt64 => new WideIntegerConverter<ulong>(),
+            TypeCode.SByte => new IntegerConverter<sbyte>(),
+            TypeCode.Byte => new IntegerConverter<byte>(),
+            TypeCode.Int16 => new IntegerConverter<short>(),
+            TypeCode.UInt16 => new IntegerConverter<ushort>(),
+            TypeCode.Int32 => new IntegerConverter<int>(),
+            TypeCode.UInt32 => new IntegerConverter<uint>(),
+            _ => null,
+        };
+    }
+
     /// <summary>The class of a type's converter, made generic now where the build generated none.</summary>
     internal static Type ClassFor(Type type)
     {
+        if (Basic(type) is { } basic)
+            return basic.GetType();
         if (type.IsEnum)
             return typeof(EnumConverter<,>).MakeGenericType(type, type.GetEnumUnderlyingType());
         if (Nullable.GetUnderlyingType(type) is { } underlying)
             return typeof(NullableConverter<>).MakeGenericType(underlying);
-        return Type.GetTypeCode(type) switch
-        {
-            TypeCode.Boolean => typeof(BooleanConverter),
-            TypeCode.Char => typeof(CharConverter),
-            TypeCode.String => typeof(StringConverter),
-            TypeCode.Single or TypeCode.Double or TypeCode.Decimal => typeof(RealConverter<>).MakeGenericType(type),
-            TypeCode.Int64 or TypeCode.UInt64 => typeof(WideIntegerConverter<>).MakeGenericType(type),
-            >= TypeCode.SByte and <= TypeCode.UInt32 => typeof(IntegerConverter<>).MakeGenericType(type),
-            _ when type == typeof(Int128) => typeof(WideIntegerConverter<Int128>),
-            _ when type.IsValueType => typeof(StructConverter<>).MakeGenericType(type),
-            _ => ClassForReference(type),
-        };
+        return type.IsValueType ? typeof(StructConverter<>).MakeGenericType(type) : ClassForReference(type);
     }
 
     private static Type ClassForReference(Type type)
     {
-        if (type == typeof(object))
-            return typeof(AnyConverter);
-        if (type == typeof(Type))
-            return typeof(TypeConverter);
-        if (type == typeof(byte[]))
-            return typeof(BytesConverter);
         if (type.IsAssignableTo(typeof(LuaHandle)))
             return typeof(HandleConverter<>).MakeGenericType(type);
         if (type.IsSubclassOf(typeof(MulticastDelegate)))

@@ -93,7 +93,7 @@ internal sealed class ScriptType
             null => Binding.Of(title, members.Overloads("get_" + key, isStatic)),
             var member when IsWriteOnly(member) => Binding.Refusal(title, arity, 1, "it can be assigned but not read"),
             FieldInfo field when Converter.Supports(field.FieldType) =>
-                new Binding(title, arity, 1, GeneratedBindings.Get(field) ?? Thunks.Get(field), !isStatic),
+                new Binding(title, arity, 1, GeneratedBindings.Get(field) ?? ReflectedThunks.Get(field), !isStatic),
             PropertyInfo when key == nameof(Type.FullName) && type.IsAssignableTo(typeof(Type)) => SpecialMembers.Text(this),
             PropertyInfo property => Binding.Of(title, [Overload.Of(property.GetMethod)]),
             EventInfo source => new Binding(title, arity, 1, stack => ScriptEvent.Push(stack, source, isStatic), !isStatic),
@@ -110,7 +110,7 @@ internal sealed class ScriptType
         {
             null => null,
             FieldInfo { IsInitOnly: false, IsLiteral: false } field when Converter.Supports(field.FieldType) =>
-                new Binding(title, arity, 0, GeneratedBindings.Set(field) ?? Thunks.Set(field), !isStatic),
+                new Binding(title, arity, 0, GeneratedBindings.Set(field) ?? ReflectedThunks.Set(field), !isStatic),
             PropertyInfo { SetMethod: { IsPublic: true } setter } => Binding.Of(title, [Overload.Of(setter)]),
             EventInfo => Binding.Refusal(title, arity, 0, "it is an event, which takes AddListener and RemoveListener"),
             _ => Binding.Refusal(title, arity, 0, "it cannot be assigned"),
