@@ -20,6 +20,17 @@ internal unsafe struct LuaMemory
     /// </summary>
     public bool isExhausted;
 
+    /// <summary>Below this, a block goes to the C library's allocator directly, which neither blocks nor calls back.</summary>
+    private const nuint SmallBlock = 4096;
+
+    // The C library's own allocator, called without the runtime's transition, which costs as much as the allocation. On Linux
+    // NativeMemory allocates from the same heap, so that a block may grow past SmallBlock and be let go of either way; elsewhere
+    // these stay null and every block goes through NativeMemory.
+    private static readonly delegate* unmanaged[SuppressGCTransition]<void*, nuint, void*> reallocate =
+        (delegate* unmanaged[SuppressGCTransition]<void*, nuint, void*>)CFunction("realloc");
+    private static readonly delegate* unmanaged[SuppressGCTransition]<void*, void> free =
+        (delegate* unmanaged[SuppressGCTransition]<void*, void>)(reallocate == null ? 0 : CFunction("free"));
+
     [UnmanagedCallersOnly]
     public static void* Allocate(LuaMemory* memory, void* block, nuint oldSize, nuint newSize)
     {
@@ -28,6 +39,19 @@ internal unsafe struct LuaMemory
             return null;
 
         memory->used += growth;
+        // Most requests are a userdata, a table or a string of a few dozen bytes, made and dropped by the thousand in a frame.
+        if (free != null && newSize <= SmallBlock)
+        {
+            if (newSize == 0)
+            {
+                free(block);
+                return null;
+            }
+            void* moved = reallocate(block, newSize);
+            if (moved == null)
+                memory->used -= growth;
+            return moved;
+        }
         if (newSize == 0)
         {
             NativeMemory.Free(block);
@@ -53,4 +77,10 @@ internal unsafe struct LuaMemory
         isExhausted = true;
         return false;
     }
+
+    private static nint CFunction(string name) =>
+        OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out nint library)
+            && NativeLibrary.TryGetExport(library, name, out nint function)
+            ? function
+            : 0;
 }
