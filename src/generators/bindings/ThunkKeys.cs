@@ -11,6 +11,9 @@ internal static class ThunkKeys
     public static string Call(IMethodSymbol method) =>
         $"{Of(method.ContainingType)}.{method.MetadataName}({string.Join(",", method.Parameters.Select(Of))})";
 
+    /// <summary>The key of a static method's thunk that reads its first argument as the receiver.</summary>
+    public static string OnReceiver(IMethodSymbol method) => Call(method) + ":receiver";
+
     public static string Field(IFieldSymbol field, bool isSet) => $"{Of(field.ContainingType)}.{field.MetadataName}:{(isSet ? "set" : "get")}";
 
     private static string Of(IParameterSymbol parameter) => Of(parameter.Type) + (parameter.RefKind == RefKind.None ? "" : "&");

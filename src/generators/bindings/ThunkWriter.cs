@@ -47,26 +47,35 @@ internal sealed class ThunkWriter(EngineDeclarations engine)
         engine.compilation.GetTypeByMetadataName("System.Diagnostics.CodeAnalysis.DisallowNullAttribute");
 
     /// <summary>The statements of a method's thunk, or null for one that the binder would not call, or that code cannot.</summary>
-    public List<string>? Call(IMethodSymbol method)
+    /// <param name="onReceiver">
+    /// The method is static, and called as a member of its first parameter's value, which is read as the receiver (a face's
+    /// members that take its struct).
+    /// </param>
+    public List<string>? Call(IMethodSymbol method, bool onReceiver = false)
     {
-        if (!IsCallable(method))
+        if (!IsCallable(method) || (onReceiver && (!method.IsStatic || method.Parameters.Length == 0)))
             return null;
         var body = new List<string>();
         var type = method.ContainingType;
         var receiver = "";
         int index = 1;
-        if (!method.IsStatic && method.MethodKind != MethodKind.Constructor)
+        var passed = new List<string>();
+        if (onReceiver)
         {
-            body.Add(type.IsValueType
-                ? $"ref var self = ref {arguments}.StructReceiver<{Name(type)}>(stack);"
-                : $"var self = {arguments}.Receiver<{Name(type)}>(stack);");
+            var first = method.Parameters[0];
+            body.Add(Receiver(first.Type));
+            passed.Add(first.RefKind switch { RefKind.Ref => "ref self", RefKind.None => "self", _ => "in self" });
+            index++;
+        }
+        else if (!method.IsStatic && method.MethodKind != MethodKind.Constructor)
+        {
+            body.Add(Receiver(type));
             receiver = "self";
             index++;
         }
 
-        var passed = new List<string>();
         var returned = new List<(string local, ITypeSymbol type)>();
-        for (int i = 0; i < method.Parameters.Length; i++)
+        for (int i = passed.Count; i < method.Parameters.Length; i++)
         {
             var parameter = method.Parameters[i];
             string local = $"a{i}";
@@ -109,6 +118,10 @@ internal sealed class ThunkWriter(EngineDeclarations engine)
         body.Add($"return {results};");
         return body;
     }
+
+    private static string Receiver(ITypeSymbol type) => type.IsValueType
+        ? $"ref var self = ref {arguments}.StructReceiver<{Name(type)}>(stack);"
+        : $"var self = {arguments}.Receiver<{Name(type)}>(stack);";
 
     /// <summary>What a thunk calls an init accessor by, which <see cref="InitAccessor"/> declares.</summary>
     public const string initAccessor = "InitAccessor";

@@ -55,13 +55,18 @@ internal static class GeneratedBindings
     }
 
     /// <summary>The thunk of a method, a constructor or an accessor, called with its receiver, if any, in the first place.</summary>
-    public static Thunk? Call(MethodBase method)
+    public static Thunk? Call(MethodBase method) => Key(method) is { } key ? Find(method.Module, key) : null;
+
+    private static string? Key(MethodBase method)
     {
         if (method.IsGenericMethod || method.DeclaringType is not { ContainsGenericParameters: false } declaring)
             return null;
         var parameters = string.Join(",", method.GetParameters().Select(parameter => KeyOf(parameter.ParameterType)));
-        return Find(method.Module, $"{KeyOf(declaring)}.{method.Name}({parameters})");
+        return $"{KeyOf(declaring)}.{method.Name}({parameters})";
     }
+
+    /// <summary>The thunk of a static method that is called as a member of its first argument, which it reads as the receiver.</summary>
+    public static Thunk? CallOnReceiver(MethodBase method) => Key(method) is { } key ? Find(method.Module, key + ":receiver") : null;
 
     public static Thunk? Get(FieldInfo field) => Find(field, "get");
 

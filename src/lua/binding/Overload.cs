@@ -39,7 +39,8 @@ internal sealed class Overload
     public int results { get; }
     public Type resultType => (method as MethodInfo)?.ReturnType ?? method.DeclaringType!;
     /// <summary>The thunk generated at build time, or else one compiled now.</summary>
-    public Thunk thunk => field ??= (isExtension ? null : GeneratedBindings.Call(method)) ?? Thunks.Call(this);
+    public Thunk thunk => field ??= (isExtension ? GeneratedBindings.CallOnReceiver(method) : GeneratedBindings.Call(method))
+        ?? Thunks.Call(this);
 
     /// <summary>Null for a method that Lua cannot call, such as one that takes a span or needs a type argument.</summary>
     /// <param name="isExtension">The method is static, and its first parameter is the receiver.</param>
