@@ -68,7 +68,18 @@ public sealed class BindingGenerator : IIncrementalGenerator
                     Plan(target, [.. seen!], writer, engine, thunks, reached);
             }
         }
-        // The members of other libraries' types that scripts reach, which the binder would otherwise compile at run time.
+        // The members of other libraries' types that scripts reach, which the binder would otherwise compile at run time, and of
+        // our generic classes closed over what they are given as. Those that a type of ours inherits from are planned already.
+        var planned = new HashSet<ITypeSymbol>(SymbolEqualityComparer.Default);
+        foreach (var closed in reached.ourClosedGenerics.Where(type => !SymbolEqualityComparer.Default.Equals(type.ContainingAssembly, compilation.Assembly)
+            || !assemblies.SelectMany(assembly => TypesOf(assembly.GlobalNamespace)).SelectMany(WithGenericBases).Contains(type, SymbolEqualityComparer.Default)))
+        {
+            for (var level = closed; level != null && level.SpecialType != SpecialType.System_Object; level = level.BaseType)
+            {
+                if (planned.Add(level))
+                    Plan(level, level.GetMembers(), writer, engine, thunks, reached: null);
+            }
+        }
         foreach (var outside in reached.all.Where(type => !faced.Contains(type)))
         {
             for (var level = outside; level != null && level.SpecialType != SpecialType.System_Object; level = level.BaseType)

@@ -11,6 +11,13 @@ namespace Kestro.Generators;
 internal sealed class ReachedTypes
 {
     private readonly HashSet<ITypeSymbol> found = new(SymbolEqualityComparer.Default);
+    private readonly HashSet<ITypeSymbol> closedOfOurs = new(SymbolEqualityComparer.Default);
+
+    /// <summary>
+    /// Our generic classes closed over the types that a member gives (a slider's <c>Signal&lt;float&gt;</c>). Our assemblies are kept
+    /// whole, but what a script calls on these has no generated thunk unless one is planned for each.
+    /// </summary>
+    public IReadOnlyList<ITypeSymbol> ourClosedGenerics => [.. closedOfOurs.OrderBy(SymbolNames.Qualified, StringComparer.Ordinal)];
     private readonly Queue<ITypeSymbol> pending = new();
 
     /// <summary>The types found, in a stable order.</summary>
@@ -84,6 +91,8 @@ internal sealed class ReachedTypes
         }
         foreach (var argument in SymbolNames.AllTypeArguments(named))
             Add(argument, onlyStructs);
+        if (IsOurs(named) && named.IsGenericType)
+            closedOfOurs.Add(named);
         if ((onlyStructs && named.TypeKind != TypeKind.Struct) || IsOurs(named) || IsCarriedAsValue(named) || !found.Add(named))
             return;
         pending.Enqueue(named);
