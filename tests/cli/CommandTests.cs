@@ -41,29 +41,13 @@ public sealed class CommandTests : CommandTest
     public void AGameThatHasToBePackedFirstLeavesTheImportersToThePackersProcess()
     {
         WriteLauncher(RedSquare);
-        var mapped = new HashSet<string>();
-        var (exitCode, _, errors) = Run("run game --headless --frames 60", whileRunning: player =>
-        {
-            // A process keeps the files that it loaded mapped until it ends, so the last look sees them all.
-            while (!player.HasExited)
-            {
-                try
-                {
-                    mapped.UnionWith(File.ReadLines($"/proc/{player.Id}/maps")
-                        .Where(line => line.Contains('/')).Select(line => Path.GetFileName(line[line.IndexOf('/')..])));
-                }
-                catch (IOException)
-                {
-                    // It has just ended.
-                }
-                Thread.Sleep(10);
-            }
-        });
+        var openings = new Openings();
+        var (exitCode, _, errors) = Run("run game --headless --frames 60", whileRunning: openings.Watch);
 
         Assert.Equal((0, ""), (exitCode, errors));
         // The player's own code: in the native program, or in our assemblies under the just-in-time compiler.
-        Assert.Contains(PlayerCommand.isAheadOfTime ? "Kestro.Cli" : "Kestro.dll", mapped);
-        Assert.DoesNotContain(mapped, file => file.StartsWith("Kestro.Packer.", StringComparison.Ordinal)
+        Assert.Contains(PlayerCommand.isAheadOfTime ? "Kestro.Cli" : "Kestro.dll", openings.mapped);
+        Assert.DoesNotContain(openings.mapped, file => file.StartsWith("Kestro.Packer.", StringComparison.Ordinal)
             || file.StartsWith("YamlDotNet.", StringComparison.Ordinal));
     }
 

@@ -64,7 +64,8 @@ public sealed class DrawQueue
         frustum = new Frustum(Graphics.view.viewProjection);
         Collect();
         Span<Entry> ordered = CollectionsMarshal.AsSpan(entries);
-        ordered.Sort();
+        // Given its comparison: without one, a native program's sort wraps the entries' CompareTo in a new delegate each time.
+        ordered.Sort(static (a, b) => a.CompareTo(b));
         foreach (ref readonly Entry entry in ordered)
         {
             try

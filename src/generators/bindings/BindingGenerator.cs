@@ -15,14 +15,15 @@ public sealed class BindingGenerator : IIncrementalGenerator
     public void Initialize(IncrementalGeneratorInitializationContext context) =>
         context.RegisterSourceOutput(context.CompilationProvider, static (output, compilation) =>
         {
-            if (Plan(compilation, out var converted) is not { Count: > 0 } thunks)
+            var reached = new ReachedTypes();
+            if (Plan(compilation, reached, out var converted) is not { Count: > 0 } thunks)
                 return;
             var converters = new ConverterPlanner(compilation);
             var planned = converters.Plan(converted);
-            output.AddSource("ScriptThunks.g.cs", ThunkSource.Write(thunks, planned, converters.delegates));
+            output.AddSource("ScriptThunks.g.cs", ThunkSource.Write(thunks, planned, converters.delegates, reached.all));
         });
 
-    private static List<PlannedThunk>? Plan(Compilation compilation, out IEnumerable<ITypeSymbol> converted)
+    private static List<PlannedThunk>? Plan(Compilation compilation, ReachedTypes reached, out IEnumerable<ITypeSymbol> converted)
     {
         converted = [];
         if (EngineDeclarations.In(compilation) is not { } engine
@@ -38,32 +39,60 @@ public sealed class BindingGenerator : IIncrementalGenerator
         foreach (var type in assemblies.SelectMany(assembly => TypesOf(assembly.GlobalNamespace)).SelectMany(WithGenericBases))
         {
             if (IsScriptable(type, engine))
-                Plan(type, type.GetMembers(), writer, engine, thunks);
+            {
+                reached.Owner(type);
+                Plan(type, type.GetMembers(), writer, engine, thunks, reached);
+            }
             // An enumeration's values reach scripts as objects too, whose converter is found by their type.
             else if (type.TypeKind == TypeKind.Enum && EngineDeclarations.Find(type, engine.notScriptable) == null)
                 writer.converted.Add(type);
         }
+        // Of a struct that a face stands for, scripts see only what the face shows.
+        var faced = new HashSet<ITypeSymbol>(FacesOf(stack.ContainingAssembly).Select(Target).OfType<ITypeSymbol>(),
+            SymbolEqualityComparer.Default);
         if (compilation.Assembly.Name == bindingAssembly)
         {
             // What a script gets when it reads an event, which is the binding layer's own.
             if (compilation.GetTypeByMetadataName("Kestro.Lua.ScriptEvent") is { } scriptEvent)
-                Plan(scriptEvent, scriptEvent.GetMembers(), writer, engine, thunks);
-            foreach (var face in FacesOf(compilation))
+                Plan(scriptEvent, scriptEvent.GetMembers(), writer, engine, thunks, reached);
+            foreach (var face in FacesOf(compilation.Assembly))
             {
-                Plan(face, face.GetMembers(), writer, engine, thunks);
+                Plan(face, face.GetMembers(), writer, engine, thunks, reached);
                 PlanExtensions(face, writer, thunks);
                 // Of the struct that a face stands for, scripts see only the fields and the operators.
-                var target = face.GetMembers("New").OfType<IMethodSymbol>().Select(method => method.ReturnType).FirstOrDefault();
+                var target = Target(face);
                 var seen = target?.GetMembers().Where(member => member is IFieldSymbol
                     or IMethodSymbol { MethodKind: MethodKind.UserDefinedOperator or MethodKind.Conversion });
                 if (target != null)
-                    Plan(target, [.. seen!], writer, engine, thunks);
+                    Plan(target, [.. seen!], writer, engine, thunks, reached);
+            }
+        }
+        // The members of other libraries' types that scripts reach, which the binder would otherwise compile at run time, and of
+        // our generic classes closed over what they are given as. Those that a type of ours inherits from are planned already.
+        var planned = new HashSet<ITypeSymbol>(SymbolEqualityComparer.Default);
+        foreach (var closed in reached.ourClosedGenerics.Where(type => !SymbolEqualityComparer.Default.Equals(type.ContainingAssembly, compilation.Assembly)
+            || !assemblies.SelectMany(assembly => TypesOf(assembly.GlobalNamespace)).SelectMany(WithGenericBases).Contains(type, SymbolEqualityComparer.Default)))
+        {
+            for (var level = closed; level != null && level.SpecialType != SpecialType.System_Object; level = level.BaseType)
+            {
+                if (planned.Add(level))
+                    Plan(level, level.GetMembers(), writer, engine, thunks, reached: null);
+            }
+        }
+        foreach (var outside in reached.all.Where(type => !faced.Contains(type)))
+        {
+            for (var level = outside; level != null && level.SpecialType != SpecialType.System_Object; level = level.BaseType)
+            {
+                // C# makes a tuple by its literal, and has no name for its constructor.
+                var members = level.GetMembers()
+                    .Where(member => !level.IsTupleType || member is not IMethodSymbol { MethodKind: MethodKind.Constructor });
+                Plan(level, members, writer, engine, thunks, reached: null);
             }
         }
         var carried = writer.converted.Concat(CarriedByCode(compilation)).ToList();
         // Scripts call the members of the lists, sets and maps that members carry, such as a field's Count and Add.
         foreach (var collection in carried.OfType<INamedTypeSymbol>().Where(IsCollection).Distinct<INamedTypeSymbol>(SymbolEqualityComparer.Default).ToList())
-            Plan(collection, collection.GetMembers(), writer, engine, thunks);
+            Plan(collection, collection.GetMembers(), writer, engine, thunks, reached: null);
         converted = writer.converted.Concat(carried);
         return thunks;
     }
@@ -110,12 +139,14 @@ public sealed class BindingGenerator : IIncrementalGenerator
     };
 
     private static void Plan(
-        ITypeSymbol type, IEnumerable<ISymbol> members, ThunkWriter writer, EngineDeclarations engine, List<PlannedThunk> thunks)
+        ITypeSymbol type, IEnumerable<ISymbol> members, ThunkWriter writer, EngineDeclarations engine, List<PlannedThunk> thunks,
+        ReachedTypes? reached)
     {
         foreach (var member in members)
         {
             if (member.DeclaredAccessibility != Accessibility.Public || IsHidden(member, engine))
                 continue;
+            reached?.Given(member);
             if (member is IMethodSymbol method && writer.Call(method) is { } body)
                 thunks.Add(new(ThunkKeys.Call(method), body, ThunkWriter.InitAccessor(method, "{accessor}")));
             // A script's function is made into the handler that an event takes.
@@ -157,11 +188,15 @@ public sealed class BindingGenerator : IIncrementalGenerator
     /// The binding layer's faces: the static classes that say what scripts see of a struct that is not ours. Their members that
     /// take the struct as a receiver are those of their extension blocks (see <see cref="PlanExtensions"/>).
     /// </summary>
-    private static IEnumerable<INamedTypeSymbol> FacesOf(Compilation compilation) =>
-        compilation.Assembly.GlobalNamespace.GetNamespaceMembers().Where(space => space.Name == "Kestro")
+    private static IEnumerable<INamedTypeSymbol> FacesOf(IAssemblySymbol assembly) =>
+        assembly.GlobalNamespace.GetNamespaceMembers().Where(space => space.Name == "Kestro")
             .SelectMany(space => space.GetNamespaceMembers()).Where(space => space.Name == "Lua")
             .SelectMany(space => space.GetTypeMembers())
             .Where(type => type.IsStatic && type.Name.EndsWith("Face", StringComparison.Ordinal));
+
+    /// <summary>The struct that a face stands for, which its <c>New</c> makes.</summary>
+    private static ITypeSymbol? Target(INamedTypeSymbol face) =>
+        face.GetMembers("New").OfType<IMethodSymbol>().Select(method => method.ReturnType).FirstOrDefault();
 
     /// <summary>A type, and the closed generic classes that it inherits from in the same assembly, which it alone names.</summary>
     private static IEnumerable<INamedTypeSymbol> WithGenericBases(INamedTypeSymbol type)

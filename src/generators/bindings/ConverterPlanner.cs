@@ -85,6 +85,9 @@ internal sealed class ConverterPlanner(Compilation compilation)
         if (type is INamedTypeSymbol { TypeKind: TypeKind.Delegate } function)
         {
             delegates.Add(function);
+            // Its bridge carries its arguments to the script's function, and the result back.
+            if (function.DelegateInvokeMethod is { } invoke)
+                held = [.. invoke.Parameters.Select(parameter => parameter.Type), invoke.ReturnType];
             return $"DelegateConverter<{name}>";
         }
         if (type is IArrayTypeSymbol { IsSZArray: true } array && ThunkWriter.IsSupported(array.ElementType))

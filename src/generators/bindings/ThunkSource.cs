@@ -18,9 +18,16 @@ internal static class ThunkSource
     /// </summary>
     private const string callsClass = "ScriptCalls";
 
+    private const string keptMembers = "global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicConstructors"
+        + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods"
+        + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicFields"
+        + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicProperties"
+        + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicEvents"
+        + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicNestedTypes";
+
     public static string Write(
         IReadOnlyList<PlannedThunk> planned, IReadOnlyList<(string key, string converter)> converters,
-        IReadOnlyList<INamedTypeSymbol> delegates)
+        IReadOnlyList<INamedTypeSymbol> delegates, IReadOnlyList<ITypeSymbol> reached)
     {
         // A member that two scriptable types share through a part is planned once for each.
         var thunks = planned.GroupBy(thunk => thunk.key).Select(same => same.First()).OrderBy(thunk => thunk.key, StringComparer.Ordinal)
@@ -34,24 +41,22 @@ internal static class ThunkSource
             .Line()
             .Line("/// <summary>The thunks of the members that scripts reach in this assembly's types, each a method of its own, and their converters.</summary>")
             .Open($"file static class {thunkClass}")
-            .Line("[global::System.Runtime.CompilerServices.ModuleInitializer]")
+            .Line("[global::System.Runtime.CompilerServices.ModuleInitializer]");
+        // Scripts find the members of other libraries' types by reflection, which a trimmed program keeps only when told.
+        foreach (var type in reached)
+            code.Line($"[global::System.Diagnostics.CodeAnalysis.DynamicDependency({keptMembers}, typeof({SymbolNames.Qualified(type)}))]");
+        code
             .Line("internal static void Register() =>")
             .Line($"    global::Kestro.Lua.GeneratedBindings.Register(typeof({thunkClass}).Module, Find, Converter, Bridge);")
             .Line()
             .Line($"private static readonly {callsClass} calls = new();")
-            .Line()
-            .Open("private static global::Kestro.Lua.Thunk Find(string key) => key switch");
-        for (int i = 0; i < thunks.Count; i++)
-            code.Line($"{SymbolDisplay.FormatLiteral(thunks[i].key, quote: true)} => calls.T{i},");
-        code.Line("_ => null,").Close(";");
+            .Line();
+        Lookup(code, "global::Kestro.Lua.Thunk", "Find", thunks.Select((thunk, i) => (thunk.key, $"calls.T{i}")));
 
         // Each converter is made by a method of its own: compiling one method that names every type would load every library.
         var made = converters.GroupBy(each => each.key).Select(same => same.First()).OrderBy(each => each.key, StringComparer.Ordinal)
             .ToList();
-        code.Line().Open("private static global::Kestro.Lua.Converter Converter(string key) => key switch");
-        for (int i = 0; i < made.Count; i++)
-            code.Line($"{SymbolDisplay.FormatLiteral(made[i].key, quote: true)} => C{i}(),");
-        code.Line("_ => null,").Close(";");
+        Lookup(code.Line(), "global::Kestro.Lua.Converter", "Converter", made.Select((each, i) => (each.key, $"C{i}()")));
         for (int i = 0; i < made.Count; i++)
             code.Line().Line($"private static global::Kestro.Lua.Converter C{i}() => {made[i].converter};");
 
@@ -59,10 +64,8 @@ internal static class ThunkSource
             .Select(type => (key: ThunkKeys.Of(type), type)).OrderBy(each => each.key, StringComparer.Ordinal)
             .Select((each, i) => (each.key, each.type, name: $"B{i}", lines: BridgeWriter.Write(each.type, $"B{i}")))
             .Where(each => each.lines != null).ToList();
-        code.Line().Open("private static global::System.Func<global::Kestro.Lua.LuaFunction, global::System.Delegate> Bridge(string key) => key switch");
-        foreach (var (key, type, name, _) in bridges)
-            code.Line($"{SymbolDisplay.FormatLiteral(key, quote: true)} => function => new {SymbolNames.Qualified(type)}(function.{name}),");
-        code.Line("_ => null,").Close(";");
+        Lookup(code.Line(), "global::System.Func<global::Kestro.Lua.LuaFunction, global::System.Delegate>", "Bridge",
+            bridges.Select(each => (each.key, $"function => new {SymbolNames.Qualified(each.type)}(function.{each.name})")));
         foreach (var bridge in bridges)
         {
             code.Line();
@@ -84,5 +87,25 @@ internal static class ThunkSource
                 code.Line(declaration.Replace("{accessor}", accessor));
         }
         return code.Close().ToString();
+    }
+
+    /// <summary>
+    /// A method that finds a value by its key, and a method for each length of key that holds the switch over those keys. One
+    /// switch over thousands of keys is a method that the compilers ahead of time take minutes over.
+    /// </summary>
+    private static void Lookup(CodeWriter code, string type, string name, IEnumerable<(string key, string value)> entries)
+    {
+        var byLength = entries.GroupBy(entry => entry.key.Length).OrderBy(same => same.Key).ToList();
+        code.Open($"private static {type} {name}(string key) => key.Length switch");
+        foreach (var same in byLength)
+            code.Line($"{same.Key} => {name}{same.Key}(key),");
+        code.Line("_ => null,").Close(";");
+        foreach (var same in byLength)
+        {
+            code.Line().Open($"private static {type} {name}{same.Key}(string key) => key switch");
+            foreach (var (key, value) in same)
+                code.Line($"{SymbolDisplay.FormatLiteral(key, quote: true)} => {value},");
+            code.Line("_ => null,").Close(";");
+        }
     }
 }

@@ -5,6 +5,9 @@ internal class SequenceConverter<T, TItem> : ObjectConverter<T> where T : class
 {
     public override string expected => "sequence";
 
+    internal override Collections.Items? NewItems() =>
+        typeof(T).IsAssignableTo(typeof(IReadOnlyList<TItem>)) ? new Collections.ListItems<TItem>() : null;
+
     protected override T? ReadSubstitute(LuaStack stack, int index, LuaType kind)
     {
         if (!IsSequence(stack, index, kind))
@@ -72,6 +75,9 @@ internal sealed class BytesConverter : SequenceConverter<byte[], byte>
 internal sealed class MapConverter<T, TKey, TValue> : ObjectConverter<T> where T : class where TKey : notnull
 {
     public override string expected => "table";
+
+    internal override Collections.Items? NewItems() =>
+        typeof(T).IsAssignableTo(typeof(IDictionary<TKey, TValue>)) ? new Collections.MapItems<TKey, TValue>() : null;
 
     protected override T? ReadSubstitute(LuaStack stack, int index, LuaType kind)
     {

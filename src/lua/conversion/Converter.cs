@@ -46,6 +46,12 @@ internal abstract class Converter(Type type)
     /// <summary>The error for a nil where the parameter cannot be null.</summary>
     public virtual ScriptValueException RefuseNil(LuaStack stack, int index) => stack.Mismatch(index, expected);
 
+    /// <summary>
+    /// What binds the square brackets and the length of the type's values, where it is a list or a map. Made by the converter,
+    /// so that a native program has it compiled for each type whose converter the build generated.
+    /// </summary>
+    internal virtual Collections.Items? NewItems() => null;
+
     public abstract object? ReadBoxed(LuaStack stack, int index);
 
     public abstract void PushBoxed(LuaStack stack, object value);

@@ -88,6 +88,9 @@ internal sealed unsafe class StructConverter<T> : Converter<T> where T : struct
         {
             if (method.ReturnType != typeof(T) || method.GetParameters()[0].ParameterType != source.type)
                 continue;
+            // A native program cannot make the typed conversion for a struct that nothing compiled it for.
+            if (!RuntimeFeature.IsDynamicCodeSupported)
+                return new InvokedConversion(method, Converter.For(source.type));
             return (Conversion?)Activator.CreateInstance(typeof(Conversion<>).MakeGenericType(typeof(T), source.type), method);
         }
         return null;
@@ -96,6 +99,12 @@ internal sealed unsafe class StructConverter<T> : Converter<T> where T : struct
     private abstract class Conversion
     {
         public abstract T Read(LuaStack stack, int index);
+    }
+
+    /// <summary>Calls the conversion by reflection, with the source boxed.</summary>
+    private sealed class InvokedConversion(MethodInfo method, Converter source) : Conversion
+    {
+        public override T Read(LuaStack stack, int index) => (T)method.Invoke(null, [source.ReadBoxed(stack, index)])!;
     }
 
     private sealed class Conversion<TSource>(MethodInfo method) : Conversion

@@ -11,7 +11,8 @@ internal static class Collections
         if (key == "copy")
             return type.type.IsAssignableTo(typeof(IEnumerable)) ? new Binding(title, 1, 1, Copy, true) : null;
 
-        Items? items = ItemsOf(type.type, typeof(IDictionary<,>), typeof(MapItems<,>))
+        Items? items = GeneratedBindings.ConverterOf(type.type)?.NewItems()
+            ?? ItemsOf(type.type, typeof(IDictionary<,>), typeof(MapItems<,>))
             ?? ItemsOf(type.type, typeof(IReadOnlyList<>), typeof(ListItems<>));
         return (key, items) switch
         {
@@ -19,6 +20,7 @@ internal static class Collections
             ("getItem", null) => IndexerGetter(title, type),
             ("setItem", not null) => new Binding(title, 3, 0, items.Set, true),
             ("setItem", null) => Binding.Of(title, type.members.Indexers().Select(each => Overload.Of(each.GetSetMethod()))),
+            (_, not null) => new Binding(title, 1, 1, items.Count, true),
             _ => type.Find(MemberRole.Getter, "Count") ?? type.Find(MemberRole.Getter, "Length"),
         };
     }
@@ -65,16 +67,25 @@ internal static class Collections
     }
 
     /// <summary>The stack holds the collection, the key and, for an assignment, the value.</summary>
-    private abstract class Items
+    internal abstract class Items
     {
         public abstract int Get(LuaStack stack);
 
         public abstract int Set(LuaStack stack);
+
+        /// <summary>The length, of a stack that holds the collection.</summary>
+        public abstract int Count(LuaStack stack);
     }
 
     /// <summary>Counts from 1. As with a table, reading past the end gives nil and assigning just past it appends.</summary>
-    private sealed class ListItems<T> : Items
+    internal sealed class ListItems<T> : Items
     {
+        public override int Count(LuaStack stack)
+        {
+            stack.Push(Arguments.Receiver<IReadOnlyList<T>>(stack).Count);
+            return 1;
+        }
+
         public override int Get(LuaStack stack)
         {
             var list = Arguments.Receiver<IReadOnlyList<T>>(stack);
@@ -107,8 +118,14 @@ internal static class Collections
     }
 
     /// <summary>As with a table, a missing key reads as nil and assigning nil removes the key.</summary>
-    private sealed class MapItems<TKey, TValue> : Items
+    internal sealed class MapItems<TKey, TValue> : Items
     {
+        public override int Count(LuaStack stack)
+        {
+            stack.Push(Arguments.Receiver<IDictionary<TKey, TValue>>(stack).Count);
+            return 1;
+        }
+
         public override int Get(LuaStack stack)
         {
             var map = Arguments.Receiver<IDictionary<TKey, TValue>>(stack);

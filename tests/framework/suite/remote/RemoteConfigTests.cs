@@ -37,7 +37,8 @@ public sealed class RemoteConfigTests : RemoteTest
     }
 
     /// <summary>Plays the game in a process of its own, and then runs the code in it.</summary>
-    private (int exitCode, string output, string errors) PlayUntilTheSuiteHasStarted(string code)
+    private (int exitCode, string output, string errors) PlayUntilTheSuiteHasStarted(
+        string code, Action<System.Diagnostics.Process>? whileRunning = null)
     {
         Write("scripts/launcher.lua", $"""
             local function finish()
@@ -47,7 +48,7 @@ public sealed class RemoteConfigTests : RemoteTest
             local suite = import("OrmandCore")
             if suite.IsInitialized then finish() else suite.OnInitialized:AddListener(finish) end
             """);
-        return CommandTest.RunIn(scratch, "run game --headless --data writable --frames 3000");
+        return CommandTest.RunIn(scratch, "run game --headless --data writable --frames 3000", whileRunning: whileRunning);
     }
 
     [Fact]
@@ -310,13 +311,15 @@ public sealed class RemoteConfigTests : RemoteTest
     [Fact]
     public void AGameOfOneScriptLoadsNeitherTheNakamaLibraryNorSockets()
     {
-        var (_, output, errors) = PlayUntilTheSuiteHasStarted("""
-            for library in io.open("/proc/self/maps"):read("*a"):gmatch("[%w.]+%.dll") do print(library) end
-            """);
+        var openings = new Openings();
+        var (_, _, errors) = PlayUntilTheSuiteHasStarted("", openings.Watch);
 
         Assert.Equal("", errors);
-        Assert.Contains("Kestro.dll", output);
-        Assert.DoesNotContain("Nakama.dll", output);
-        Assert.DoesNotContain("System.Net.Sockets.dll", output);
+        Assert.Empty(openings.networkSockets);
+        // Under the just-in-time compiler each library is a file of its own, which is mapped once it is loaded; the native
+        // program carries them all, and what shows that their code has not run is that no socket was opened.
+        Assert.Contains(PlayerCommand.isAheadOfTime ? "Kestro.Cli" : "Kestro.dll", openings.mapped);
+        Assert.DoesNotContain("Nakama.dll", openings.mapped);
+        Assert.DoesNotContain("System.Net.Sockets.dll", openings.mapped);
     }
 }
