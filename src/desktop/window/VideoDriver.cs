@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
 
@@ -7,7 +8,7 @@ namespace Kestro.Desktop;
 /// Keeps SDL's video running, which shows nothing by itself. Each window has one; a host may make another first, on the same
 /// thread, to have the slow part of opening a window done before it knows what the window is for.
 /// </summary>
-public sealed class VideoDriver : IDisposable
+public sealed partial class VideoDriver : IDisposable
 {
     /// <param name="headless">Draws off screen, and needs no display.</param>
     public VideoDriver(bool headless)
@@ -16,6 +17,9 @@ public sealed class VideoDriver : IDisposable
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen"u8, SDL_HintPriority.SDL_HINT_OVERRIDE);
         else if (OperatingSystem.IsLinux() && IsUnset("WAYLAND_DISPLAY") && IsUnset("XDG_RUNTIME_DIR"))
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11"u8); // Wayland cannot work, and its library would say so on standard error.
+
+        if (OperatingSystem.IsLinux())
+            GiveSoftwareRendererASpareThread();
 
         // Input fields draw the text that is being composed themselves.
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition"u8);
@@ -49,4 +53,18 @@ public sealed class VideoDriver : IDisposable
     }
 
     private static bool IsUnset(string variable) => string.IsNullOrEmpty(Environment.GetEnvironmentVariable(variable));
+
+    // Mesa's software renderer draws with a thread for each core that the process may use, and a thread woken while the
+    // main thread still updates the next frame can wait in a busy core's queue while another core falls idle: with two cores,
+    // one renderer thread then draws the frame alone. A spare thread is there to run on the core that falls idle. The
+    // variable is read as the driver opens its screen, from the C library's environment, which the runtime's does not reach.
+    private static void GiveSoftwareRendererASpareThread()
+    {
+        const string Variable = "LP_NUM_THREADS";
+        if (IsUnset(Variable))
+            _ = setenv(Variable, (Environment.ProcessorCount + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+    }
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
 }
