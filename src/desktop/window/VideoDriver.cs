@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
 using SDL;
 using static SDL.SDL3;
 
@@ -8,7 +8,7 @@ namespace Kestro.Desktop;
 /// Keeps SDL's video running, which shows nothing by itself. Each window has one; a host may make another first, on the same
 /// thread, to have the slow part of opening a window done before it knows what the window is for.
 /// </summary>
-public sealed partial class VideoDriver : IDisposable
+public sealed class VideoDriver : IDisposable
 {
     /// <param name="headless">Draws off screen, and needs no display.</param>
     public VideoDriver(bool headless)
@@ -62,9 +62,6 @@ public sealed partial class VideoDriver : IDisposable
     {
         const string Variable = "LP_NUM_THREADS";
         if (IsUnset(Variable))
-            _ = setenv(Variable, (Environment.ProcessorCount + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+            SDL_setenv_unsafe(Variable, (Environment.ProcessorCount + 1).ToString(CultureInfo.InvariantCulture), 0);
     }
-
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int setenv(string name, string value, int overwrite);
 }
