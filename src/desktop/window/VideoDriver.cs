@@ -1,3 +1,4 @@
+using System.Globalization;
 using SDL;
 using static SDL.SDL3;
 
@@ -16,6 +17,9 @@ public sealed class VideoDriver : IDisposable
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen"u8, SDL_HintPriority.SDL_HINT_OVERRIDE);
         else if (OperatingSystem.IsLinux() && IsUnset("WAYLAND_DISPLAY") && IsUnset("XDG_RUNTIME_DIR"))
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11"u8); // Wayland cannot work, and its library would say so on standard error.
+
+        if (OperatingSystem.IsLinux())
+            GiveSoftwareRendererASpareThread();
 
         // Input fields draw the text that is being composed themselves.
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition"u8);
@@ -49,4 +53,15 @@ public sealed class VideoDriver : IDisposable
     }
 
     private static bool IsUnset(string variable) => string.IsNullOrEmpty(Environment.GetEnvironmentVariable(variable));
+
+    // Mesa's software renderer draws with a thread for each core that the process may use, and a thread woken while the
+    // main thread still updates the next frame can wait in a busy core's queue while another core falls idle: with two cores,
+    // one renderer thread then draws the frame alone. A spare thread is there to run on the core that falls idle. The
+    // variable is read as the driver opens its screen, from the C library's environment, which the runtime's does not reach.
+    private static void GiveSoftwareRendererASpareThread()
+    {
+        const string Variable = "LP_NUM_THREADS";
+        if (IsUnset(Variable))
+            SDL_setenv_unsafe(Variable, (Environment.ProcessorCount + 1).ToString(CultureInfo.InvariantCulture), 0);
+    }
 }
