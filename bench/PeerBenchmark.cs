@@ -17,7 +17,7 @@ public sealed class PeerBenchmark : IBenchmark
 
         // The first runs pack the game and fill the caches, such as the driver's of compiled shaders.
         BenchRun.Medians(2, OurStart, PeerStart);
-        Compare(run, "a one-script game from launch to exit", "ms", BenchRun.Medians(15, OurStart, PeerStart), 2, 1.25);
+        Compare(run, "a one-script game from launch to exit", "ms", BenchRun.Medians(15, OurStart, PeerStart), 1.25, 1);
 
         var frames = BenchRun.Medians(
             3,
