@@ -10,6 +10,7 @@ public static class Graphics
     private static readonly Geometry unitQuad = Geometry.Quad(Vector2.Zero, Vector2.One);
     private static RenderView currentView;
     private static Material? copyMaterial;
+    private static bool hasDrawn;
 
     public static IGraphicsDevice device { get; set; } = new NullGraphicsDevice();
 
@@ -21,6 +22,8 @@ public static class Graphics
     /// <summary>Draws the cameras in order of depth, and then the overlays.</summary>
     public static void DrawFrame()
     {
+        if (!hasDrawn)
+            ReturnTheStartsGarbage();
         drawCalls = 0;
         device.BeginFrame();
         TemporaryTextures.DropIdle();
@@ -31,6 +34,17 @@ public static class Graphics
         Camera.RenderAll();
         overlays.Draw(null);
         DroppedPixels.ReturnWhenMany();
+    }
+
+    /// <summary>
+    /// The start leaves megabytes of garbage behind it (the documents that it read, the boot's objects, the scripts' host), and
+    /// a quiet frame allocates nothing, so no collection would come for it. Drawing the first frame has the renderer compile its
+    /// pipeline, when the process is at its largest, so the garbage is given back to the system just before.
+    /// </summary>
+    private static void ReturnTheStartsGarbage()
+    {
+        hasDrawn = true;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public static void SetView(in RenderView view)
