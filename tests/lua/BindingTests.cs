@@ -153,6 +153,33 @@ public sealed class BindingTests : BinderTest
         assert(list[1] == "z" and list.Count == 3 and list:IndexOf("b") == 2)
         """);
 
+    /// <summary>
+    /// A member that needs the runtime to compile code, find any type by name or read an assembly's file has no generated thunk,
+    /// so that a program compiled ahead of time neither compiles nor keeps it; under the just-in-time compiler reflection calls it.
+    /// </summary>
+    [Fact]
+    public void MembersThatNeedCodeCompiledAtRunTimeAreLeftToReflection()
+    {
+        MethodBase[] runTimeOnly =
+        [
+            typeof(Assembly).GetMethod(nameof(Assembly.GetTypes))!,
+            typeof(Assembly).GetMethod(nameof(Assembly.GetType), [typeof(string)])!,
+            typeof(Assembly).GetProperty(nameof(Assembly.DefinedTypes))!.GetMethod!,
+            typeof(Assembly).GetProperty(nameof(Assembly.Location))!.GetMethod!,
+            typeof(MethodInfo).GetMethod(nameof(MethodInfo.MakeGenericMethod))!,
+        ];
+        Assert.All(runTimeOnly, method => Assert.Same(GeneratedBindings.runTimeOnly, GeneratedBindings.Call(method)));
+        var ordinary = GeneratedBindings.Call(typeof(Assembly).GetMethod(nameof(Assembly.GetName), Type.EmptyTypes)!);
+        Assert.NotNull(ordinary);
+        Assert.NotSame(GeneratedBindings.runTimeOnly, ordinary);
+
+        Run("""
+            local assembly = Probe.assembly
+            equal(assembly:GetName().Name, "Kestro.Tests")
+            assert(assembly:GetType("Kestro.Tests.Probe") ~= nil and assembly.Location:find("Kestro.Tests.dll", 1, true))
+            """);
+    }
+
     [Fact]
     public void TablesAndStringsServeAsCollections() => Run("""
         local probe = Probe()
@@ -255,7 +282,7 @@ public sealed class BindingTests : BinderTest
                 // A record's clone method has no name that code can call it by, and is compiled when used.
                 foreach (var method in overloads.OfType<MethodBase>().Where(method => method.IsPublic && method.Name != "<Clone>$"))
                 {
-                    if (Overload.Of(method, isExtension: method.IsStatic && !isStatic) is not { } overload || overload.method.IsGenericMethod)
+                    if (Overload.Of(method, isExtension: method.IsStatic && !isStatic) is not { } overload || !IsGeneratedClosed(overload.method))
                         continue;
                     var generated = overload.isExtension
                         ? GeneratedBindings.Extension((MethodInfo)overload.method)
@@ -287,6 +314,17 @@ public sealed class BindingTests : BinderTest
                 missing.Add($"no bridge or converter of {made}");
         }
         Assert.Empty(missing);
+
+        // A generic method is generated closed where its type parameter is a parameter's type or named by none, as in
+        // T Instantiate<T>(T original, Transform parent); what names it inside another type is closed by reflection.
+        static bool IsGeneratedClosed(MethodBase method)
+        {
+            if (method is not MethodInfo { IsGenericMethod: true } closed)
+                return true;
+            var definition = closed.GetGenericMethodDefinition();
+            return definition.GetParameters().Select(parameter => parameter.ParameterType).Append(definition.ReturnType)
+                .All(type => type.IsGenericMethodParameter || !type.ContainsGenericParameters);
+        }
 
         void CheckConverter(Type carried, string where)
         {

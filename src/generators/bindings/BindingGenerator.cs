@@ -42,6 +42,9 @@ public sealed class BindingGenerator : IIncrementalGenerator
             {
                 reached.Owner(type);
                 Plan(type, type.GetMembers(), writer, engine, thunks, reached);
+                // A struct's converter makes its blank value, which a script constructs with no arguments.
+                if (type.TypeKind == TypeKind.Struct)
+                    writer.converted.Add(type);
             }
             // An enumeration's values reach scripts as objects too, whose converter is found by their type.
             else if (type.TypeKind == TypeKind.Enum && EngineDeclarations.Find(type, engine.notScriptable) == null)
@@ -146,9 +149,18 @@ public sealed class BindingGenerator : IIncrementalGenerator
         {
             if (member.DeclaredAccessibility != Accessibility.Public || IsHidden(member, engine))
                 continue;
+            if (RunTimeOnly.Is(member))
+            {
+                if (member is IMethodSymbol runTimeOnly)
+                    thunks.Add(new(ThunkKeys.Call(runTimeOnly), [], isRunTimeOnly: true));
+                continue;
+            }
             reached?.Given(member);
             if (member is IMethodSymbol method && writer.Call(method) is { } body)
                 thunks.Add(new(ThunkKeys.Call(method), body, ThunkWriter.InitAccessor(method, "{accessor}")));
+            if (member is IMethodSymbol { IsGenericMethod: true } generic && writer.Closing(generic) is { } closed
+                && writer.Call(closed) is { } closedBody)
+                thunks.Add(new(ThunkKeys.Call(closed), closedBody));
             // A script's function is made into the handler that an event takes.
             if (member is IEventSymbol { Type: var handler })
                 writer.converted.Add(handler.WithNullableAnnotation(NullableAnnotation.None));

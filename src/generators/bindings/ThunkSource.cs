@@ -5,7 +5,9 @@ namespace Kestro.Generators;
 
 /// <summary>One generated thunk: the key by which the binder finds it, and its statements.</summary>
 /// <param name="accessor">What the thunk calls an inaccessible member by, declared beside it, if anything.</param>
-internal sealed record PlannedThunk(string key, List<string> body, string? accessor = null);
+/// <param name="isRunTimeOnly">The member works only where code can be compiled at run time (see <see cref="RunTimeOnly"/>): the
+/// key stands for it with the binder's mark, and there is no body.</param>
+internal sealed record PlannedThunk(string key, List<string> body, string? accessor = null, bool isRunTimeOnly = false);
 
 /// <summary>Writes the thunks of one assembly and the converters that they name, and registers them with the binder as the assembly loads.</summary>
 internal static class ThunkSource
@@ -17,6 +19,9 @@ internal static class ThunkSource
     /// method passes through a stub that shifts its arguments.
     /// </summary>
     private const string callsClass = "ScriptCalls";
+
+    private const string dependency = "global::System.Diagnostics.CodeAnalysis.DynamicDependency";
+    private const string memberTypes = "global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes";
 
     private const string keptMembers = "global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicConstructors"
         + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods"
@@ -43,15 +48,27 @@ internal static class ThunkSource
             .Open($"file static class {thunkClass}")
             .Line("[global::System.Runtime.CompilerServices.ModuleInitializer]");
         // Scripts find the members of other libraries' types by reflection, which a trimmed program keeps only when told.
+        // Of a type with members that work only at run time, the others are named one by one, so that none of those is kept.
         foreach (var type in reached)
-            code.Line($"[global::System.Diagnostics.CodeAnalysis.DynamicDependency({keptMembers}, typeof({SymbolNames.Qualified(type)}))]");
+        {
+            if (!RunTimeOnly.Holds(type))
+            {
+                code.Line($"[{dependency}({keptMembers}, typeof({SymbolNames.Qualified(type)}))]");
+                continue;
+            }
+            if (RunTimeOnly.Nests(type))
+                code.Line($"[{dependency}({memberTypes}.PublicNestedTypes, typeof({SymbolNames.Qualified(type)}))]");
+            foreach (var (signature, declaring) in RunTimeOnly.Kept(type))
+                code.Line($"[{dependency}({SymbolDisplay.FormatLiteral(signature, quote: true)}, typeof({SymbolNames.Qualified(declaring)}))]");
+        }
         code
             .Line("internal static void Register() =>")
             .Line($"    global::Kestro.Lua.GeneratedBindings.Register(typeof({thunkClass}).Module, Find, Converter, Bridge);")
             .Line()
             .Line($"private static readonly {callsClass} calls = new();")
             .Line();
-        Lookup(code, "global::Kestro.Lua.Thunk", "Find", thunks.Select((thunk, i) => (thunk.key, $"calls.T{i}")));
+        Lookup(code, "global::Kestro.Lua.Thunk", "Find", thunks.Select((thunk, i) =>
+            (thunk.key, thunk.isRunTimeOnly ? "global::Kestro.Lua.GeneratedBindings.runTimeOnly" : $"calls.T{i}")));
 
         // Each converter is made by a method of its own: compiling one method that names every type would load every library.
         var made = converters.GroupBy(each => each.key).Select(same => same.First()).OrderBy(each => each.key, StringComparer.Ordinal)
@@ -78,6 +95,8 @@ internal static class ThunkSource
             .Open($"file sealed class {callsClass}");
         for (int i = 0; i < thunks.Count; i++)
         {
+            if (thunks[i].isRunTimeOnly)
+                continue;
             code.Line().Line($"// {thunks[i].key}").Open($"public int T{i}(global::Kestro.Lua.LuaStack stack)");
             string accessor = $"{ThunkWriter.initAccessor}{i}";
             foreach (var statement in thunks[i].body)
