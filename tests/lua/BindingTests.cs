@@ -180,6 +180,17 @@ public sealed class BindingTests : BinderTest
             """);
     }
 
+    /// <summary>
+    /// A native program finds the types that scripts name in the lists that the build generated, which must be what the metadata
+    /// holds, in its order, since a short name that two types share goes to the first.
+    /// </summary>
+    [Fact]
+    public void TheGeneratedListsOfTypesAreTheAssembliesOwn()
+    {
+        foreach (var assembly in new[] { typeof(EngineObject).Assembly, typeof(LuaState).Assembly, typeof(LuaHelper).Assembly, typeof(Probe).Assembly })
+            Assert.Equal(assembly.GetExportedTypes(), GeneratedBindings.ExportedTypes(assembly));
+    }
+
     [Fact]
     public void TablesAndStringsServeAsCollections() => Run("""
         local probe = Probe()

@@ -32,7 +32,8 @@ internal static class ThunkSource
 
     public static string Write(
         IReadOnlyList<PlannedThunk> planned, IReadOnlyList<(string key, string converter)> converters,
-        IReadOnlyList<INamedTypeSymbol> delegates, IReadOnlyList<ITypeSymbol> reached)
+        IReadOnlyList<INamedTypeSymbol> delegates, IReadOnlyList<ITypeSymbol> reached,
+        IReadOnlyList<(string assembly, IReadOnlyList<INamedTypeSymbol> types)> exported)
     {
         // A member that two scriptable types share through a part is planned once for each.
         var thunks = planned.GroupBy(thunk => thunk.key).Select(same => same.First()).OrderBy(thunk => thunk.key, StringComparer.Ordinal)
@@ -62,9 +63,21 @@ internal static class ThunkSource
                 code.Line($"[{dependency}({SymbolDisplay.FormatLiteral(signature, quote: true)}, typeof({SymbolNames.Qualified(declaring)}))]");
         }
         code
-            .Line("internal static void Register() =>")
-            .Line($"    global::Kestro.Lua.GeneratedBindings.Register(typeof({thunkClass}).Module, Find, Converter, Bridge);")
-            .Line()
+            .Open("internal static void Register()")
+            .Line($"global::Kestro.Lua.GeneratedBindings.Register(typeof({thunkClass}).Module, Find, Converter, Bridge);");
+        for (int i = 0; i < exported.Count; i++)
+            code.Line($"global::Kestro.Lua.GeneratedBindings.Export({exported[i].assembly}, exported{i});");
+        code.Close().Line();
+        // The public types in the order in which the assembly declares them, which a trimmed program cannot find among its types;
+        // listed when asked, since loading them all is work that the just-in-time runtime, which finds them itself, need not do.
+        for (int i = 0; i < exported.Count; i++)
+        {
+            code.Line($"private static global::System.Type[] exported{i}() =>").Line("[");
+            foreach (var type in exported[i].types)
+                code.Line($"    typeof({Unbound(type)}),");
+            code.Line("];").Line();
+        }
+        code
             .Line($"private static readonly {callsClass} calls = new();")
             .Line();
         Lookup(code, "global::Kestro.Lua.Thunk", "Find", thunks.Select((thunk, i) =>
@@ -106,6 +119,16 @@ internal static class ThunkSource
                 code.Line(declaration.Replace("{accessor}", accessor));
         }
         return code.Close().ToString();
+    }
+
+    /// <summary>A type as <c>typeof</c> names it, a generic one unbound: global::Kestro.Engine.Signal&lt;&gt;.</summary>
+    private static string Unbound(INamedTypeSymbol type)
+    {
+        string arity = type.Arity == 0 ? "" : $"<{new string(',', type.Arity - 1)}>";
+        string name = SymbolNames.Escaped(type.Name) + arity;
+        if (type.ContainingType is { } outer)
+            return $"{Unbound(outer)}.{name}";
+        return type.ContainingNamespace is { IsGlobalNamespace: false } space ? $"global::{space.ToDisplayString()}.{name}" : $"global::{name}";
     }
 
     /// <summary>

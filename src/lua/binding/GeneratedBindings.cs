@@ -38,6 +38,25 @@ internal static class GeneratedBindings
         }
     }
 
+    private static readonly Dictionary<Assembly, Func<Type[]>> exported = [];
+
+    /// <summary>Called as an assembly loads, by the code generated in it: what lists an assembly's public types, in its order.</summary>
+    public static void Export(Assembly assembly, Func<Type[]> types)
+    {
+        lock (finders)
+            exported[assembly] = types;
+    }
+
+    /// <summary>The public types of an assembly, as the code generated for it lists them; none where it lists none.</summary>
+    public static Type[] ExportedTypes(Assembly assembly)
+    {
+        RuntimeHelpers.RunModuleConstructor(assembly.ManifestModule.ModuleHandle);
+        Func<Type[]>? types;
+        lock (finders)
+            types = exported.GetValueOrDefault(assembly);
+        return types?.Invoke() ?? [];
+    }
+
     /// <summary>What binds a delegate of the type to a Lua function, from the first assembly that generated it.</summary>
     public static Func<LuaFunction, Delegate>? BridgeOf(Type type) => First(bridgeFinders, type);
 
