@@ -191,6 +191,38 @@ public sealed class BindingTests : BinderTest
             Assert.Equal(assembly.GetExportedTypes(), GeneratedBindings.ExportedTypes(assembly));
     }
 
+    /// <summary>
+    /// A native program, which cannot make a converter generic as it runs, carries the objects of a class that nothing generated a
+    /// converter for as they are: it must weigh and read them as the generated converter of the class does.
+    /// </summary>
+    [Fact]
+    public void AClassThatNothingGeneratedAConverterForCarriesItsObjectsAsTheyAre()
+    {
+        var transform = new SceneObject("Carried").transform;
+        using var scope = lua.Enter();
+        var stack = scope.stack;
+        var carried = new InstanceConverter(typeof(Component));
+        var generated = Converter.For(typeof(Component));
+        object?[] values = [transform, transform.sceneObject, 1.5, "text", null];
+        foreach (var value in values)
+        {
+            stack.Push(value);
+            Assert.Equal(generated.Cost(stack, stack.top), carried.Cost(stack, stack.top));
+            if (generated.Cost(stack, stack.top) < Fit.None)
+                Assert.Same(generated.ReadBoxed(stack, stack.top), carried.ReadBoxed(stack, stack.top));
+            else
+                Assert.Equal(Assert.Throws<ScriptValueException>(() => generated.ReadBoxed(stack, stack.top)).Message,
+                    Assert.Throws<ScriptValueException>(() => carried.ReadBoxed(stack, stack.top)).Message);
+            stack.Pop();
+        }
+
+        carried.PushBoxed(stack, transform);
+        Assert.Same(transform, stack.Read<object>(stack.top));
+        stack.Push(lua.Compile("return 1"));
+        Assert.Equal("a script function cannot be a Action in this build",
+            Assert.Throws<ScriptValueException>(() => new InstanceConverter(typeof(Action)).ReadBoxed(stack, stack.top)).Message);
+    }
+
     [Fact]
     public void TablesAndStringsServeAsCollections() => Run("""
         local probe = Probe()
