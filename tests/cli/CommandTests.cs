@@ -125,6 +125,27 @@ public sealed class CommandTests : CommandTest
         }
     }
 
+    /// <summary>
+    /// What the native program cannot do, a member that needs code compiled at run time, is a script's error in a script's words;
+    /// what it can, a struct's blank value, it does as the just-in-time runtime does.
+    /// </summary>
+    [Fact]
+    public void WhatTheNativeProgramCannotCallIsAScriptsError()
+    {
+        WriteLauncher("""
+            print("blank", Rect().width, Vector3.zero.x)
+            print("types", pcall(function() return #RuntimeHelper.assemblies[1]:GetTypes() > 0 end))
+            """);
+        var (exitCode, output, errors) = Run("run game --headless --frames 3");
+        Assert.Equal((0, ""), (exitCode, errors));
+        Assert.Contains("\nblank\t0\t0\n", output);
+        string types = Assert.Single(output.Split('\n'), line => line.StartsWith("types\t", StringComparison.Ordinal));
+        if (!PlayerCommand.isAheadOfTime)
+            Assert.Equal("types\ttrue\ttrue", types);
+        else if (!types.EndsWith("attempt to call method 'GetTypes' (a nil value)", StringComparison.Ordinal))
+            Assert.EndsWith("GetTypes: it cannot be called in this build", types);
+    }
+
     [Theory]
     [InlineData("run game --frams 3", 2, "run has no option '--frams'; did you mean '--frames'? See kestro run --help.")]
     [InlineData("run game --size 540", 2, "--size needs a width and a height")]

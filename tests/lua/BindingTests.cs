@@ -153,6 +153,76 @@ public sealed class BindingTests : BinderTest
         assert(list[1] == "z" and list.Count == 3 and list:IndexOf("b") == 2)
         """);
 
+    /// <summary>
+    /// A member that needs the runtime to compile code, find any type by name or read an assembly's file has no generated thunk,
+    /// so that a program compiled ahead of time neither compiles nor keeps it; under the just-in-time compiler reflection calls it.
+    /// </summary>
+    [Fact]
+    public void MembersThatNeedCodeCompiledAtRunTimeAreLeftToReflection()
+    {
+        MethodBase[] runTimeOnly =
+        [
+            typeof(Assembly).GetMethod(nameof(Assembly.GetTypes))!,
+            typeof(Assembly).GetMethod(nameof(Assembly.GetType), [typeof(string)])!,
+            typeof(Assembly).GetProperty(nameof(Assembly.DefinedTypes))!.GetMethod!,
+            typeof(Assembly).GetProperty(nameof(Assembly.Location))!.GetMethod!,
+            typeof(MethodInfo).GetMethod(nameof(MethodInfo.MakeGenericMethod))!,
+        ];
+        Assert.All(runTimeOnly, method => Assert.Same(GeneratedBindings.runTimeOnly, GeneratedBindings.Call(method)));
+        var ordinary = GeneratedBindings.Call(typeof(Assembly).GetMethod(nameof(Assembly.GetName), Type.EmptyTypes)!);
+        Assert.NotNull(ordinary);
+        Assert.NotSame(GeneratedBindings.runTimeOnly, ordinary);
+
+        Run("""
+            local assembly = Probe.assembly
+            equal(assembly:GetName().Name, "Kestro.Tests")
+            assert(assembly:GetType("Kestro.Tests.Probe") ~= nil and assembly.Location:find("Kestro.Tests.dll", 1, true))
+            """);
+    }
+
+    /// <summary>
+    /// A native program finds the types that scripts name in the lists that the build generated, which must be what the metadata
+    /// holds, in its order, since a short name that two types share goes to the first.
+    /// </summary>
+    [Fact]
+    public void TheGeneratedListsOfTypesAreTheAssembliesOwn()
+    {
+        foreach (var assembly in new[] { typeof(EngineObject).Assembly, typeof(LuaState).Assembly, typeof(LuaHelper).Assembly, typeof(Probe).Assembly })
+            Assert.Equal(assembly.GetExportedTypes(), GeneratedBindings.ExportedTypes(assembly));
+    }
+
+    /// <summary>
+    /// A native program, which cannot make a converter generic as it runs, carries the objects of a class that nothing generated a
+    /// converter for as they are: it must weigh and read them as the generated converter of the class does.
+    /// </summary>
+    [Fact]
+    public void AClassThatNothingGeneratedAConverterForCarriesItsObjectsAsTheyAre()
+    {
+        var transform = new SceneObject("Carried").transform;
+        using var scope = lua.Enter();
+        var stack = scope.stack;
+        var carried = new InstanceConverter(typeof(Component));
+        var generated = Converter.For(typeof(Component));
+        object?[] values = [transform, transform.sceneObject, 1.5, "text", null];
+        foreach (var value in values)
+        {
+            stack.Push(value);
+            Assert.Equal(generated.Cost(stack, stack.top), carried.Cost(stack, stack.top));
+            if (generated.Cost(stack, stack.top) < Fit.None)
+                Assert.Same(generated.ReadBoxed(stack, stack.top), carried.ReadBoxed(stack, stack.top));
+            else
+                Assert.Equal(Assert.Throws<ScriptValueException>(() => generated.ReadBoxed(stack, stack.top)).Message,
+                    Assert.Throws<ScriptValueException>(() => carried.ReadBoxed(stack, stack.top)).Message);
+            stack.Pop();
+        }
+
+        carried.PushBoxed(stack, transform);
+        Assert.Same(transform, stack.Read<object>(stack.top));
+        stack.Push(lua.Compile("return 1"));
+        Assert.Equal("a script function cannot be a Action in this build",
+            Assert.Throws<ScriptValueException>(() => new InstanceConverter(typeof(Action)).ReadBoxed(stack, stack.top)).Message);
+    }
+
     [Fact]
     public void TablesAndStringsServeAsCollections() => Run("""
         local probe = Probe()
@@ -255,7 +325,7 @@ public sealed class BindingTests : BinderTest
                 // A record's clone method has no name that code can call it by, and is compiled when used.
                 foreach (var method in overloads.OfType<MethodBase>().Where(method => method.IsPublic && method.Name != "<Clone>$"))
                 {
-                    if (Overload.Of(method, isExtension: method.IsStatic && !isStatic) is not { } overload || overload.method.IsGenericMethod)
+                    if (Overload.Of(method, isExtension: method.IsStatic && !isStatic) is not { } overload || !IsGeneratedClosed(overload.method))
                         continue;
                     var generated = overload.isExtension
                         ? GeneratedBindings.Extension((MethodInfo)overload.method)
@@ -287,6 +357,17 @@ public sealed class BindingTests : BinderTest
                 missing.Add($"no bridge or converter of {made}");
         }
         Assert.Empty(missing);
+
+        // A generic method is generated closed where its type parameter is a parameter's type or named by none, as in
+        // T Instantiate<T>(T original, Transform parent); what names it inside another type is closed by reflection.
+        static bool IsGeneratedClosed(MethodBase method)
+        {
+            if (method is not MethodInfo { IsGenericMethod: true } closed)
+                return true;
+            var definition = closed.GetGenericMethodDefinition();
+            return definition.GetParameters().Select(parameter => parameter.ParameterType).Append(definition.ReturnType)
+                .All(type => type.IsGenericMethodParameter || !type.ContainsGenericParameters);
+        }
 
         void CheckConverter(Type carried, string where)
         {

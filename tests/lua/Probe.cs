@@ -83,6 +83,9 @@ public sealed class Probe(int seed = 7)
         return value % 2 == 0;
     }
 
+    /// <summary>A class of the base library some of whose members need code compiled at run time.</summary>
+    public static System.Reflection.Assembly assembly => typeof(Probe).Assembly;
+
     public static long Next(long value) => value + 1;
 
     public static byte[] Reverse(byte[] bytes) => [.. Enumerable.Reverse(bytes)];

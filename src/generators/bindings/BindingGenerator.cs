@@ -20,7 +20,17 @@ public sealed class BindingGenerator : IIncrementalGenerator
                 return;
             var converters = new ConverterPlanner(compilation);
             var planned = converters.Plan(converted);
-            output.AddSource("ScriptThunks.g.cs", ThunkSource.Write(thunks, planned, converters.delegates, reached.all));
+            // The types that scripts may name, of this assembly and, in the binding layer's, of the engine's.
+            var exported = new List<(string, IReadOnlyList<INamedTypeSymbol>)>
+            {
+                ("typeof(ScriptThunks).Assembly", InMetadataOrder(compilation.Assembly)),
+            };
+            if (compilation.Assembly.Name == bindingAssembly && EngineDeclarations.In(compilation) is { } engine)
+            {
+                var engineAssembly = engine.engineObject.ContainingAssembly;
+                exported.Add(($"typeof({SymbolNames.Qualified(engine.engineObject)}).Assembly", InMetadataOrder(engineAssembly)));
+            }
+            output.AddSource("ScriptThunks.g.cs", ThunkSource.Write(thunks, planned, converters.delegates, reached.all, exported));
         });
 
     private static List<PlannedThunk>? Plan(Compilation compilation, ReachedTypes reached, out IEnumerable<ITypeSymbol> converted)
@@ -42,6 +52,9 @@ public sealed class BindingGenerator : IIncrementalGenerator
             {
                 reached.Owner(type);
                 Plan(type, type.GetMembers(), writer, engine, thunks, reached);
+                // A struct's converter makes its blank value, which a script constructs with no arguments.
+                if (type.TypeKind == TypeKind.Struct)
+                    writer.converted.Add(type);
             }
             // An enumeration's values reach scripts as objects too, whose converter is found by their type.
             else if (type.TypeKind == TypeKind.Enum && EngineDeclarations.Find(type, engine.notScriptable) == null)
@@ -146,9 +159,18 @@ public sealed class BindingGenerator : IIncrementalGenerator
         {
             if (member.DeclaredAccessibility != Accessibility.Public || IsHidden(member, engine))
                 continue;
+            if (RunTimeOnly.Is(member))
+            {
+                if (member is IMethodSymbol runTimeOnly)
+                    thunks.Add(new(ThunkKeys.Call(runTimeOnly), [], isRunTimeOnly: true));
+                continue;
+            }
             reached?.Given(member);
             if (member is IMethodSymbol method && writer.Call(method) is { } body)
                 thunks.Add(new(ThunkKeys.Call(method), body, ThunkWriter.InitAccessor(method, "{accessor}")));
+            if (member is IMethodSymbol { IsGenericMethod: true } generic && writer.Closing(generic) is { } closed
+                && writer.Call(closed) is { } closedBody)
+                thunks.Add(new(ThunkKeys.Call(closed), closedBody));
             // A script's function is made into the handler that an event takes.
             if (member is IEventSymbol { Type: var handler })
                 writer.converted.Add(handler.WithNullableAnnotation(NullableAnnotation.None));
@@ -209,6 +231,33 @@ public sealed class BindingGenerator : IIncrementalGenerator
             if (level.IsGenericType && SymbolEqualityComparer.Default.Equals(level.ContainingAssembly, type.ContainingAssembly))
                 yield return level;
         }
+    }
+
+    /// <summary>
+    /// The public types of an assembly in the order of its metadata, which the compiler writes so: the types of a namespace, then
+    /// those of its namespaces, the last first; and after all of them the public types nested in those, a level at a time.
+    /// </summary>
+    private static List<INamedTypeSymbol> InMetadataOrder(IAssemblySymbol assembly)
+    {
+        var found = new List<INamedTypeSymbol>();
+        var spaces = new Stack<INamespaceSymbol>();
+        spaces.Push(assembly.GlobalNamespace);
+        while (spaces.Count > 0)
+        {
+            foreach (var member in spaces.Pop().GetMembers())
+            {
+                if (member is INamespaceSymbol space)
+                    spaces.Push(space);
+                else if (member is INamedTypeSymbol { DeclaredAccessibility: Accessibility.Public } type)
+                    found.Add(type);
+            }
+        }
+        for (var level = found.ToList(); level.Count > 0;)
+        {
+            level = [.. level.SelectMany(type => type.GetTypeMembers()).Where(type => type.DeclaredAccessibility == Accessibility.Public)];
+            found.AddRange(level);
+        }
+        return found;
     }
 
     private static IEnumerable<INamedTypeSymbol> TypesOf(INamespaceOrTypeSymbol container)

@@ -8,8 +8,12 @@ namespace Kestro.Generators;
 /// </summary>
 internal static class ThunkKeys
 {
+    /// <summary>The key of a method; of a generic one, closed, with what it is closed over after its name.</summary>
     public static string Call(IMethodSymbol method) =>
-        $"{Of(method.ContainingType)}.{method.MetadataName}({string.Join(",", method.Parameters.Select(Of))})";
+        $"{Of(method.ContainingType)}.{method.MetadataName}{Closed(method)}({string.Join(",", method.Parameters.Select(Of))})";
+
+    private static string Closed(IMethodSymbol method) =>
+        method.IsGenericMethod ? $"<{string.Join(",", method.TypeArguments.Select(Of))}>" : "";
 
     /// <summary>The key of a member of an extension block, by the static method that implements it.</summary>
     public static string Extension(IMethodSymbol implementation) => "extension " + Call(implementation);

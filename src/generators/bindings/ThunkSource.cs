@@ -5,7 +5,9 @@ namespace Kestro.Generators;
 
 /// <summary>One generated thunk: the key by which the binder finds it, and its statements.</summary>
 /// <param name="accessor">What the thunk calls an inaccessible member by, declared beside it, if anything.</param>
-internal sealed record PlannedThunk(string key, List<string> body, string? accessor = null);
+/// <param name="isRunTimeOnly">The member works only where code can be compiled at run time (see <see cref="RunTimeOnly"/>): the
+/// key stands for it with the binder's mark, and there is no body.</param>
+internal sealed record PlannedThunk(string key, List<string> body, string? accessor = null, bool isRunTimeOnly = false);
 
 /// <summary>Writes the thunks of one assembly and the converters that they name, and registers them with the binder as the assembly loads.</summary>
 internal static class ThunkSource
@@ -18,6 +20,9 @@ internal static class ThunkSource
     /// </summary>
     private const string callsClass = "ScriptCalls";
 
+    private const string dependency = "global::System.Diagnostics.CodeAnalysis.DynamicDependency";
+    private const string memberTypes = "global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes";
+
     private const string keptMembers = "global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicConstructors"
         + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods"
         + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicFields"
@@ -27,7 +32,8 @@ internal static class ThunkSource
 
     public static string Write(
         IReadOnlyList<PlannedThunk> planned, IReadOnlyList<(string key, string converter)> converters,
-        IReadOnlyList<INamedTypeSymbol> delegates, IReadOnlyList<ITypeSymbol> reached)
+        IReadOnlyList<INamedTypeSymbol> delegates, IReadOnlyList<ITypeSymbol> reached,
+        IReadOnlyList<(string assembly, IReadOnlyList<INamedTypeSymbol> types)> exported)
     {
         // A member that two scriptable types share through a part is planned once for each.
         var thunks = planned.GroupBy(thunk => thunk.key).Select(same => same.First()).OrderBy(thunk => thunk.key, StringComparer.Ordinal)
@@ -43,15 +49,39 @@ internal static class ThunkSource
             .Open($"file static class {thunkClass}")
             .Line("[global::System.Runtime.CompilerServices.ModuleInitializer]");
         // Scripts find the members of other libraries' types by reflection, which a trimmed program keeps only when told.
+        // Of a type with members that work only at run time, the others are named one by one, so that none of those is kept.
         foreach (var type in reached)
-            code.Line($"[global::System.Diagnostics.CodeAnalysis.DynamicDependency({keptMembers}, typeof({SymbolNames.Qualified(type)}))]");
+        {
+            if (!RunTimeOnly.Holds(type))
+            {
+                code.Line($"[{dependency}({keptMembers}, typeof({SymbolNames.Qualified(type)}))]");
+                continue;
+            }
+            if (RunTimeOnly.Nests(type))
+                code.Line($"[{dependency}({memberTypes}.PublicNestedTypes, typeof({SymbolNames.Qualified(type)}))]");
+            foreach (var (signature, declaring) in RunTimeOnly.Kept(type))
+                code.Line($"[{dependency}({SymbolDisplay.FormatLiteral(signature, quote: true)}, typeof({SymbolNames.Qualified(declaring)}))]");
+        }
         code
-            .Line("internal static void Register() =>")
-            .Line($"    global::Kestro.Lua.GeneratedBindings.Register(typeof({thunkClass}).Module, Find, Converter, Bridge);")
-            .Line()
+            .Open("internal static void Register()")
+            .Line($"global::Kestro.Lua.GeneratedBindings.Register(typeof({thunkClass}).Module, Find, Converter, Bridge);");
+        for (int i = 0; i < exported.Count; i++)
+            code.Line($"global::Kestro.Lua.GeneratedBindings.Export({exported[i].assembly}, exported{i});");
+        code.Close().Line();
+        // The public types in the order in which the assembly declares them, which a trimmed program cannot find among its types;
+        // listed when asked, since loading them all is work that the just-in-time runtime, which finds them itself, need not do.
+        for (int i = 0; i < exported.Count; i++)
+        {
+            code.Line($"private static global::System.Type[] exported{i}() =>").Line("[");
+            foreach (var type in exported[i].types)
+                code.Line($"    typeof({Unbound(type)}),");
+            code.Line("];").Line();
+        }
+        code
             .Line($"private static readonly {callsClass} calls = new();")
             .Line();
-        Lookup(code, "global::Kestro.Lua.Thunk", "Find", thunks.Select((thunk, i) => (thunk.key, $"calls.T{i}")));
+        Lookup(code, "global::Kestro.Lua.Thunk", "Find", thunks.Select((thunk, i) =>
+            (thunk.key, thunk.isRunTimeOnly ? "global::Kestro.Lua.GeneratedBindings.runTimeOnly" : $"calls.T{i}")));
 
         // Each converter is made by a method of its own: compiling one method that names every type would load every library.
         var made = converters.GroupBy(each => each.key).Select(same => same.First()).OrderBy(each => each.key, StringComparer.Ordinal)
@@ -78,6 +108,8 @@ internal static class ThunkSource
             .Open($"file sealed class {callsClass}");
         for (int i = 0; i < thunks.Count; i++)
         {
+            if (thunks[i].isRunTimeOnly)
+                continue;
             code.Line().Line($"// {thunks[i].key}").Open($"public int T{i}(global::Kestro.Lua.LuaStack stack)");
             string accessor = $"{ThunkWriter.initAccessor}{i}";
             foreach (var statement in thunks[i].body)
@@ -87,6 +119,16 @@ internal static class ThunkSource
                 code.Line(declaration.Replace("{accessor}", accessor));
         }
         return code.Close().ToString();
+    }
+
+    /// <summary>A type as <c>typeof</c> names it, a generic one unbound: global::Kestro.Engine.Signal&lt;&gt;.</summary>
+    private static string Unbound(INamedTypeSymbol type)
+    {
+        string arity = type.Arity == 0 ? "" : $"<{new string(',', type.Arity - 1)}>";
+        string name = SymbolNames.Escaped(type.Name) + arity;
+        if (type.ContainingType is { } outer)
+            return $"{Unbound(outer)}.{name}";
+        return type.ContainingNamespace is { IsGlobalNamespace: false } space ? $"global::{space.ToDisplayString()}.{name}" : $"global::{name}";
     }
 
     /// <summary>

@@ -111,6 +111,43 @@ internal sealed class ThunkWriter(EngineDeclarations engine)
     }
 
     /// <summary>
+    /// A generic method closed as the binder closes it for scripts: <c>T Instantiate&lt;T&gt;(T original)</c> over the widest class
+    /// that T allows, where T is a parameter's type. Null for one that the binder would not close, or whose parameters or result
+    /// name T otherwise than as themselves, which a program compiled ahead of time could not find closed.
+    /// </summary>
+    public IMethodSymbol? Closing(IMethodSymbol method)
+    {
+        if (method.TypeParameters.Length != 1)
+            return null;
+        var open = method.TypeParameters[0];
+        if (!method.Parameters.Any(parameter => Is(parameter.Type, open))
+            || open.HasConstructorConstraint || open.HasValueTypeConstraint || open.HasUnmanagedTypeConstraint)
+            return null;
+        var constraints = open.ConstraintTypes;
+        ITypeSymbol? widest = constraints.Length switch
+        {
+            0 => engine.compilation.GetSpecialType(SpecialType.System_Object),
+            1 when !Names(constraints[0], open) => constraints[0],
+            _ => null,
+        };
+        bool isPlain = method.Parameters.All(parameter => Is(parameter.Type, open) ? parameter.RefKind == RefKind.None : !Names(parameter.Type, open))
+            && (method.ReturnsVoid || Is(method.ReturnType, open) || !Names(method.ReturnType, open));
+        return widest != null && isPlain ? method.Construct(widest) : null;
+    }
+
+    private static bool Is(ITypeSymbol type, ITypeParameterSymbol open) => SymbolEqualityComparer.Default.Equals(type, open);
+
+    /// <summary>Whether a type names a type parameter anywhere in it.</summary>
+    private static bool Names(ITypeSymbol type, ITypeSymbol open) => type switch
+    {
+        ITypeParameterSymbol => true,
+        IArrayTypeSymbol array => Names(array.ElementType, open),
+        INamedTypeSymbol named => SymbolNames.AllTypeArguments(named).Any(argument => Names(argument, open)),
+        IPointerTypeSymbol pointer => Names(pointer.PointedAtType, open),
+        _ => false,
+    };
+
+    /// <summary>
     /// The statements of the thunk of a member of an extension block, called with its receiver in the first place: a copy, since
     /// the member takes its receiver by value. Null for a member that the binder would not call.
     /// </summary>
@@ -215,7 +252,8 @@ internal sealed class ThunkWriter(EngineDeclarations engine)
     /// <summary>Whether a script may pass nil, as the binder reads it from the member's nullable annotations.</summary>
     private bool AllowsNil(ITypeSymbol type, ISymbol declared)
     {
-        if (type.IsValueType)
+        // A method's type parameter may stand for a nullable class, as reflection reads it; so nil reaches the method.
+        if (type.IsValueType || declared is IParameterSymbol { OriginalDefinition.Type: ITypeParameterSymbol { TypeParameterKind: TypeParameterKind.Method } })
             return true;
         // A setter's value takes what its property declares.
         ISymbol[] places = declared.ContainingSymbol is IMethodSymbol { MethodKind: MethodKind.PropertySet } setter
@@ -255,13 +293,15 @@ internal sealed class ThunkWriter(EngineDeclarations engine)
             case MethodKind.Conversion:
                 return $"({Name(method.ReturnType)}){passed[0]}";
             default:
-                return $"{owner}.{SymbolNames.Escaped(method.Name)}({list})";
+                string closed = method.IsGenericMethod ? $"<{string.Join(", ", method.TypeArguments.Select(Name))}>" : "";
+                return $"{owner}.{SymbolNames.Escaped(method.Name)}{closed}({list})";
         }
     }
 
     private bool IsCallable(IMethodSymbol method)
     {
-        if (method.IsGenericMethod || method.IsVararg || method.ReturnsByRef || method.ReturnsByRefReadonly
+        // A generic method is called closed (see Closing), never with its type parameters open.
+        if (method.TypeArguments.Any(argument => argument is ITypeParameterSymbol) || method.IsVararg || method.ReturnsByRef || method.ReturnsByRefReadonly
             || (method.IsStatic && (method.IsAbstract || method.IsVirtual))
             || !method.Parameters.All(parameter => IsSupported(parameter.Type))
             || (!method.ReturnsVoid && !IsSupported(method.ReturnType)))

@@ -29,24 +29,26 @@ internal sealed class Binding(string name, int arity, int results, Thunk thunk, 
     private Overload[] overloads = [];
 
     /// <summary>Binds a method. Each overload is compiled when it is first called.</summary>
-    public static Binding? Of(string name, IEnumerable<Overload?> candidates)
+    /// <param name="blank">What gives a struct's blank value, when no argument is given and no constructor takes none.</param>
+    public static Binding? Of(string name, IEnumerable<Overload?> candidates, Thunk? blank = null)
     {
         Overload[] overloads = [.. candidates.OfType<Overload>()];
-        if (overloads.Length == 0)
+        if (overloads.Length == 0 && blank is null)
             return null;
 
         int arity = 0;
-        int results = 0;
+        int results = blank is null ? 0 : 1;
         foreach (Overload overload in overloads)
         {
             arity = arity == Variadic || overload.isVariadic ? Variadic : Math.Max(arity, overload.arity);
             results = Math.Max(results, overload.results);
         }
-        var binding = new Binding(name, arity, results, stack => Choose(overloads, stack).thunk(stack), overloads[0].hasReceiver)
+        bool hasReceiver = overloads is [{ hasReceiver: true }, ..];
+        var binding = new Binding(name, arity, results, stack => Choose(overloads, blank, stack)(stack), hasReceiver)
         {
             overloads = overloads,
         };
-        if (overloads.Length == 1)
+        if (overloads.Length == 1 && blank is null)
             binding.thunk = stack => (binding.thunk = overloads[0].thunk)(stack);
         return binding;
     }
@@ -101,7 +103,7 @@ internal sealed class Binding(string name, int arity, int results, Thunk thunk, 
             : error;
 
     /// <summary>The overload that the arguments fit best; of equals, the first.</summary>
-    private static Overload Choose(Overload[] overloads, LuaStack stack)
+    private static Thunk Choose(Overload[] overloads, Thunk? blank, LuaStack stack)
     {
         // The wrapper pads the arguments with nils, so a nil at the end counts as left out.
         int count = stack.top;
@@ -114,18 +116,21 @@ internal sealed class Binding(string name, int arity, int results, Thunk thunk, 
         {
             int cost = overload.Cost(stack, count);
             if (cost == Fit.Exact)
-                return overload;
+                return overload.thunk;
             if (cost < bestCost)
                 (best, bestCost) = (overload, cost);
         }
-        return best ?? throw NoOverload(overloads[0], stack, count);
+        // The blank value fits no arguments exactly, after a constructor that takes none.
+        if (blank is not null && count == 0)
+            return blank;
+        return best?.thunk ?? throw NoOverload(overloads.FirstOrDefault(), stack, count);
     }
 
-    private static ScriptValueException NoOverload(Overload sample, LuaStack stack, int count)
+    private static ScriptValueException NoOverload(Overload? sample, LuaStack stack, int count)
     {
-        if (sample.receiver is { } receiver && Converter.For(receiver).Cost(stack, 1) >= Fit.Loose)
+        if (sample?.receiver is { } receiver && Converter.For(receiver).Cost(stack, 1) >= Fit.Loose)
             return Arguments.BadReceiver(stack, receiver);
-        IEnumerable<int> arguments = Enumerable.Range(1, count).Skip(sample.hasReceiver ? 1 : 0);
+        IEnumerable<int> arguments = Enumerable.Range(1, count).Skip(sample is { hasReceiver: true } ? 1 : 0);
         return new ScriptValueException(0, $"no overload takes ({string.Join(", ", arguments.Select(stack.Describe))})");
     }
 }

@@ -16,6 +16,12 @@ internal static class GeneratedBindings
     private static readonly List<Func<string, Func<LuaFunction, Delegate>?>> bridgeFinders = [];
     private static readonly HashSet<Module> registered = [];
 
+    /// <summary>
+    /// What the generated code gives for a member that works only where code can be compiled at run time, such as one that finds
+    /// types by name or makes a method generic: it has no thunk, and is called by reflection only where the runtime can do it.
+    /// </summary>
+    public static readonly Thunk runTimeOnly = _ => throw new ScriptValueException(0, "it cannot be called in this build");
+
     /// <summary>Called as an assembly loads, by the code generated in it.</summary>
     /// <param name="find">The thunk of a member's key (see <see cref="KeyOf(Type)"/>), or null.</param>
     /// <param name="converter">A new converter for the key of a type, or null.</param>
@@ -30,6 +36,25 @@ internal static class GeneratedBindings
             converterFinders.Add(converter);
             bridgeFinders.Add(bridge);
         }
+    }
+
+    private static readonly Dictionary<Assembly, Func<Type[]>> exported = [];
+
+    /// <summary>Called as an assembly loads, by the code generated in it: what lists an assembly's public types, in its order.</summary>
+    public static void Export(Assembly assembly, Func<Type[]> types)
+    {
+        lock (finders)
+            exported[assembly] = types;
+    }
+
+    /// <summary>The public types of an assembly, as the code generated for it lists them; none where it lists none.</summary>
+    public static Type[] ExportedTypes(Assembly assembly)
+    {
+        RuntimeHelpers.RunModuleConstructor(assembly.ManifestModule.ModuleHandle);
+        Func<Type[]>? types;
+        lock (finders)
+            types = exported.GetValueOrDefault(assembly);
+        return types?.Invoke() ?? [];
     }
 
     /// <summary>What binds a delegate of the type to a Lua function, from the first assembly that generated it.</summary>
@@ -55,25 +80,41 @@ internal static class GeneratedBindings
         return null;
     }
 
-    /// <summary>The thunk of a method, a constructor or an accessor, called with its receiver, if any, in the first place.</summary>
+    /// <summary>
+    /// The thunk of a method, a constructor or an accessor, called with its receiver, if any, in the first place; of a generic
+    /// method, the one closed over the class that scripts call it with (see <see cref="Closed"/>).
+    /// </summary>
     public static Thunk? Call(MethodBase method)
     {
-        if (method.IsGenericMethod || method.DeclaringType is not { ContainsGenericParameters: false })
+        if (method.ContainsGenericParameters || method.DeclaringType is not { ContainsGenericParameters: false })
             return null;
-        return Find(method.Module, KeyOf(method));
+        Type[] arguments = method.IsGenericMethod ? method.GetGenericArguments() : [];
+        return Find(method.Module, KeyOf(method, arguments, method.GetParameters().Select(parameter => parameter.ParameterType)));
     }
 
-    private static string KeyOf(MethodBase method)
+    /// <summary>
+    /// The thunk of a generic method of one type parameter, closed over a class, found from its definition, which a program compiled
+    /// ahead of time cannot close itself. Generated where each parameter is the type parameter or does not name it.
+    /// </summary>
+    public static Thunk? Closed(MethodInfo generic, Type closedOver)
     {
-        var parameters = string.Join(",", method.GetParameters().Select(parameter => KeyOf(parameter.ParameterType)));
-        return $"{KeyOf(method.DeclaringType!)}.{method.Name}({parameters})";
+        if (generic.DeclaringType is not { ContainsGenericParameters: false })
+            return null;
+        var parameters = generic.GetParameters().Select(parameter => parameter.ParameterType.IsGenericMethodParameter ? closedOver : parameter.ParameterType);
+        return Find(generic.Module, KeyOf(generic, [closedOver], parameters));
+    }
+
+    private static string KeyOf(MethodBase method, Type[] arguments, IEnumerable<Type> parameters)
+    {
+        string closed = arguments.Length == 0 ? "" : $"<{string.Join(",", arguments.Select(KeyOf))}>";
+        return $"{KeyOf(method.DeclaringType!)}.{method.Name}{closed}({string.Join(",", parameters.Select(KeyOf))})";
     }
 
     /// <summary>The thunk of a static method that scripts call as an instance member of its first parameter, as a face's are.</summary>
     public static Thunk? Extension(MethodInfo method) =>
         method.IsGenericMethod || method.DeclaringType is not { ContainsGenericParameters: false }
             ? null
-            : Find(method.Module, "extension " + KeyOf(method));
+            : Find(method.Module, "extension " + KeyOf(method, [], method.GetParameters().Select(parameter => parameter.ParameterType)));
 
     public static Thunk? Get(FieldInfo field) => Find(field, "get");
 

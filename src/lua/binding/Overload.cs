@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Kestro.Lua;
 
@@ -7,12 +8,13 @@ internal sealed class Overload
 {
     private Converter[]? converters;
 
-    private Overload(MethodBase method, ParameterInfo[] parameters, bool isExtension)
+    private Overload(MethodBase method, ParameterInfo[] parameters, bool isExtension, Type? closedOver)
     {
         this.method = method;
         this.isExtension = isExtension;
+        this.closedOver = closedOver;
         if (isExtension)
-            receiver = ValueTypeOf(parameters[0]);
+            receiver = Closed(ValueTypeOf(parameters[0]));
         else if (method is MethodInfo { IsStatic: false })
             receiver = method.DeclaringType;
         this.parameters = isExtension ? parameters[1..] : parameters;
@@ -22,6 +24,12 @@ internal sealed class Overload
     }
 
     public MethodBase method { get; }
+
+    /// <summary>
+    /// What a generic method's type parameter stands for, where <see cref="method"/> is the method's definition: in a program
+    /// compiled ahead of time, which calls the thunk that the build generated for it closed, and cannot close it itself.
+    /// </summary>
+    private readonly Type? closedOver;
 
     /// <summary>Whether a static method is called as an instance member of its first parameter, as a face's are.</summary>
     public bool isExtension { get; }
@@ -37,23 +45,51 @@ internal sealed class Overload
     public bool isVariadic { get; }
     public int arity => inputs.Length + (hasReceiver ? 1 : 0);
     public int results { get; }
-    public Type resultType => (method as MethodInfo)?.ReturnType ?? method.DeclaringType!;
-    /// <summary>The thunk generated at build time, or else one that calls by reflection.</summary>
-    public Thunk thunk => field ??=
-        (isExtension ? GeneratedBindings.Extension((MethodInfo)method) : GeneratedBindings.Call(method)) ?? ReflectedThunks.Call(this);
+    public Type resultType => Closed((method as MethodInfo)?.ReturnType ?? method.DeclaringType!);
+    /// <summary>
+    /// The thunk generated at build time, or else one that calls by reflection. A member that works only where code can be compiled
+    /// at run time is called by reflection there, and refused in a program compiled ahead of time.
+    /// </summary>
+    public Thunk thunk => field ??= Generated() ?? ReflectedThunks.Call(this);
+
+    private Thunk? Generated()
+    {
+        if (closedOver is not null)
+            return GeneratedBindings.Closed((MethodInfo)method, closedOver);
+        Thunk? generated = isExtension ? GeneratedBindings.Extension((MethodInfo)method) : GeneratedBindings.Call(method);
+        if (generated != GeneratedBindings.runTimeOnly || !RuntimeFeature.IsDynamicCodeSupported)
+            return generated;
+        return null;
+    }
 
     /// <summary>Null for a method that Lua cannot call, such as one that takes a span or needs a type argument.</summary>
     /// <param name="isExtension">The method is static, and its first parameter is the receiver.</param>
     public static Overload? Of(MethodBase? method, bool isExtension = false)
     {
+        Type? closedOver = null;
         if (method is MethodInfo { IsGenericMethodDefinition: true } generic)
-            method = Close(generic);
+        {
+            if (Widest(generic) is not { } widest)
+                return null;
+            // Only a runtime that compiles code can close a method now; a native program has the closed thunk that was generated.
+            if (RuntimeFeature.IsDynamicCodeSupported)
+                method = generic.MakeGenericMethod(widest);
+            else if (GeneratedBindings.Closed(generic, widest) is not null)
+                closedOver = widest;
+            else
+                return null;
+        }
         if (method is null || (method is MethodInfo { ReturnType: var result } && !Converter.Supports(result)))
             return null;
         ParameterInfo[] parameters = method.GetParameters();
         bool isCallable = Array.TrueForAll(parameters, parameter => Converter.Supports(ValueTypeOf(parameter)));
-        return isCallable ? new Overload(method, parameters, isExtension) : null;
+        return isCallable ? new Overload(method, parameters, isExtension, closedOver) : null;
     }
+
+    /// <summary>The type of a parameter's values, a type parameter standing for what the method is closed over.</summary>
+    public Type TypeOf(ParameterInfo parameter) => Closed(ValueTypeOf(parameter));
+
+    private Type Closed(Type type) => closedOver is not null && type.IsGenericMethodParameter ? closedOver : type;
 
     public static Type ValueTypeOf(ParameterInfo parameter) =>
         parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType;
@@ -69,7 +105,7 @@ internal sealed class Overload
     {
         if (count > arity && !isVariadic)
             return Fit.None;
-        converters ??= Array.ConvertAll(inputs, parameter => Converter.For(ValueTypeOf(parameter)));
+        converters ??= Array.ConvertAll(inputs, parameter => Converter.For(TypeOf(parameter)));
 
         int total = 0;
         int index = hasReceiver ? 2 : 1;
@@ -98,8 +134,11 @@ internal sealed class Overload
         return total;
     }
 
-    /// <summary>Serves a method such as <c>T Instantiate&lt;T&gt;(T original)</c>, with the widest class that T allows.</summary>
-    private static MethodInfo? Close(MethodInfo generic)
+    /// <summary>
+    /// What a method such as <c>T Instantiate&lt;T&gt;(T original)</c> is closed over for scripts: the widest class that T allows.
+    /// The bindings' generator closes the same methods over the same classes.
+    /// </summary>
+    private static Type? Widest(MethodInfo generic)
     {
         if (generic.GetGenericArguments() is not [var open] || !generic.GetParameters().Any(p => p.ParameterType == open))
             return null;
@@ -109,8 +148,8 @@ internal sealed class Overload
             return null;
         return open.GetGenericParameterConstraints() switch
         {
-            [] => generic.MakeGenericMethod(typeof(object)),
-            [{ ContainsGenericParameters: false } widest] => generic.MakeGenericMethod(widest),
+            [] => typeof(object),
+            [{ ContainsGenericParameters: false } widest] => widest,
             _ => null,
         };
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestro.Lua;
 
 /// <summary>
@@ -30,8 +32,21 @@ internal abstract class Converter(Type type)
     public static Converter For(Type type)
     {
         if (!byType.TryGetValue(type, out Converter? converter))
-            byType[type] = converter = GeneratedBindings.ConverterOf(type) ?? Basic(type) ?? (Converter)Activator.CreateInstance(ClassFor(type))!;
+            byType[type] = converter = GeneratedBindings.ConverterOf(type) ?? Basic(type) ?? Made(type);
         return converter;
+    }
+
+    /// <summary>
+    /// The converter of a type that the build generated none for: made generic now where the runtime can compile it, and otherwise,
+    /// for a class, one that carries its objects as they are.
+    /// </summary>
+    private static Converter Made(Type type)
+    {
+        if (RuntimeFeature.IsDynamicCodeSupported)
+            return (Converter)Activator.CreateInstance(ClassFor(type))!;
+        if (type.IsValueType)
+            throw new NotSupportedException($"values of {ScriptType.NameOf(type)} cannot cross in this build");
+        return new InstanceConverter(type);
     }
 
     /// <summary>One of the <see cref="Fit"/> costs for the value at an index.</summary>
@@ -51,6 +66,19 @@ internal abstract class Converter(Type type)
     /// so that a native program has it compiled for each type whose converter the build generated.
     /// </summary>
     internal virtual Collections.Items? NewItems() => null;
+
+    /// <summary>Whether the type's values hold references, as the runtime's own test answers for the type that it was compiled for.</summary>
+    internal virtual bool holdsReferences => !type.IsValueType;
+
+    /// <summary>
+    /// Whether the type has a converter without making one generic now, or can have one made: only a program compiled ahead of time
+    /// has none for a struct that the build generated none for.
+    /// </summary>
+    internal static bool IsAvailable(Type type) => RuntimeFeature.IsDynamicCodeSupported || byType.ContainsKey(type)
+        || !type.IsValueType || GeneratedBindings.ConverterOf(type) is not null || Basic(type) is not null;
+
+    /// <summary>What pushes the type's blank value, where it is a struct; made by the converter, as its items are.</summary>
+    internal virtual Thunk? NewBlank() => null;
 
     public abstract object? ReadBoxed(LuaStack stack, int index);
 
@@ -91,35 +119,37 @@ internal abstract class Converter(Type type)
         };
     }
 
-    /// <summary>The class of a type's converter, made generic now where the build generated none.</summary>
+    /// <summary>
+    /// The class of a type's converter, made generic now where the build generated none. Only a runtime that compiles code can, so
+    /// that all that makes one is here, after the test that a program compiled ahead of time leaves out.
+    /// </summary>
     internal static Type ClassFor(Type type)
     {
         if (Basic(type) is { } basic)
             return basic.GetType();
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+            throw new NotSupportedException($"no converter of {ScriptType.NameOf(type)} can be made in this build");
         if (type.IsEnum)
             return typeof(EnumConverter<,>).MakeGenericType(type, type.GetEnumUnderlyingType());
         if (Nullable.GetUnderlyingType(type) is { } underlying)
             return typeof(NullableConverter<>).MakeGenericType(underlying);
-        return type.IsValueType ? typeof(StructConverter<>).MakeGenericType(type) : ClassForReference(type);
-    }
-
-    private static Type ClassForReference(Type type)
-    {
+        if (type.IsValueType)
+            return typeof(StructConverter<>).MakeGenericType(type);
         if (type.IsAssignableTo(typeof(LuaHandle)))
             return typeof(HandleConverter<>).MakeGenericType(type);
         if (type.IsSubclassOf(typeof(MulticastDelegate)))
             return typeof(DelegateConverter<>).MakeGenericType(type);
         if (type.IsSZArray && Supports(type.GetElementType()!))
             return typeof(SequenceConverter<,>).MakeGenericType(type, type.GetElementType()!);
-        if (type.GenericTypeArguments is [var item] && (Accepts(type, typeof(List<>)) || Accepts(type, typeof(HashSet<>))))
+        // A list, set or map closed over the type's own arguments that can be passed as the type.
+        Type[] arguments = type.GenericTypeArguments;
+        if (arguments is [var item] && (type.IsAssignableFrom(typeof(List<>).MakeGenericType(arguments))
+            || type.IsAssignableFrom(typeof(HashSet<>).MakeGenericType(arguments))))
             return typeof(SequenceConverter<,>).MakeGenericType(type, item);
-        if (type.GenericTypeArguments is [var key, var value] && Accepts(type, typeof(Dictionary<,>)))
+        if (arguments is [var key, var value] && type.IsAssignableFrom(typeof(Dictionary<,>).MakeGenericType(arguments)))
             return typeof(MapConverter<,,>).MakeGenericType(type, key, value);
         return typeof(ObjectConverter<>).MakeGenericType(type);
     }
-
-    private static bool Accepts(Type type, Type collection) =>
-        type.IsAssignableFrom(collection.MakeGenericType(type.GenericTypeArguments));
 }
 
 internal abstract class Converter<T>() : Converter(typeof(T))
@@ -128,6 +158,8 @@ internal abstract class Converter<T>() : Converter(typeof(T))
     public abstract T Read(LuaStack stack, int index);
 
     public abstract void Push(LuaStack stack, T value);
+
+    internal sealed override bool holdsReferences => RuntimeHelpers.IsReferenceOrContainsReferences<T>();
 
     public sealed override object? ReadBoxed(LuaStack stack, int index) => Read(stack, index);
 

@@ -46,10 +46,38 @@ internal class ObjectConverter<T> : Converter<T?> where T : class
     {
         if (Userdata.ObjectAt(stack, index) is not T target || typeof(T) == typeof(object))
             return SubstituteCost(stack, index, kind);
+        return InstanceConverter.Nearness(type, target);
+    }
+}
+
+/// <summary>
+/// Carries the objects of a class that the build generated no converter for, in a program that cannot make one generic as it runs:
+/// an object of the class, or nil, and none of the values that a generated converter accepts in place of one, such as a table.
+/// </summary>
+internal sealed class InstanceConverter(Type type) : Converter(type)
+{
+    public override object? ReadBoxed(LuaStack stack, int index)
+    {
+        if (Userdata.ObjectAt(stack, index) is { } target && type.IsInstanceOfType(target))
+            return target;
+        if (stack.IsNil(index))
+            return null;
+        if (stack.TypeAt(index) == LuaType.Function && type.IsSubclassOf(typeof(Delegate)))
+            throw new ScriptValueException(index, $"a script function cannot be a {expected} in this build");
+        throw stack.Mismatch(index, expected);
+    }
+
+    /// <summary>As a generated converter pushes it: as what it is at run time.</summary>
+    public override void PushBoxed(LuaStack stack, object value) => Converters<object>.instance.Push(stack, value);
+
+    protected override int Cost(LuaStack stack, int index, LuaType kind) =>
+        Userdata.ObjectAt(stack, index) is { } target && type.IsInstanceOfType(target) ? Nearness(type, target) : Fit.None;
+
+    /// <summary>The cost of an object of the type: the nearer base class wins.</summary>
+    internal static int Nearness(Type type, object target)
+    {
         if (type.IsInterface)
             return Fit.Converted;
-
-        // The nearer base class wins.
         int cost = Fit.Exact;
         for (Type? current = target.GetType(); current is not null && current != type; current = current.BaseType)
             cost += Fit.Close;

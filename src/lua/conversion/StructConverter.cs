@@ -31,6 +31,12 @@ internal sealed unsafe class StructConverter<T> : Converter<T> where T : struct
             Userdata.Push(stack, scriptType, value);
     }
 
+    internal override Thunk NewBlank() => stack =>
+    {
+        Push(stack, new T());
+        return 1;
+    };
+
     protected override int Cost(LuaStack stack, int index, LuaType kind)
     {
         if (Userdata.At(stack, index) is var data && data != null && data->typeId == scriptType.id)

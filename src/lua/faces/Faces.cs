@@ -8,15 +8,7 @@ namespace Kestro.Lua;
 /// </summary>
 internal static class Faces
 {
-    private static readonly Dictionary<Type, Type> faces = new()
-    {
-        [typeof(Vector2)] = typeof(Vector2Face),
-        [typeof(Vector3)] = typeof(Vector3Face),
-        [typeof(Vector4)] = typeof(Vector4Face),
-        [typeof(Quaternion)] = typeof(QuaternionFace),
-    };
-
-    public static IEnumerable<Type> types => faces.Keys;
+    public static IEnumerable<Type> types { get; } = [typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion)];
 
     // The structs are not ours, so a trimmed build keeps only the members that code calls; scripts find their fields and
     // operators by reflection (see MemberSet), which must see them all.
@@ -24,7 +16,24 @@ internal static class Faces
     [DynamicDependency(Shown, typeof(Vector3))]
     [DynamicDependency(Shown, typeof(Vector4))]
     [DynamicDependency(Shown, typeof(Quaternion))]
-    public static Type? Of(Type type) => faces.GetValueOrDefault(type);
+    [return: DynamicallyAccessedMembers(Members)]
+    public static Type? Of(Type type)
+    {
+        // Named here, so that the trimming knows that what scripts find of a face by reflection is kept.
+        if (type == typeof(Vector2))
+            return typeof(Vector2Face);
+        if (type == typeof(Vector3))
+            return typeof(Vector3Face);
+        if (type == typeof(Vector4))
+            return typeof(Vector4Face);
+        return type == typeof(Quaternion) ? typeof(QuaternionFace) : null;
+    }
+
+    /// <summary>What <see cref="Type.GetMembers(System.Reflection.BindingFlags)"/> looks through.</summary>
+    public const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.PublicConstructors
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.PublicFields
+        | DynamicallyAccessedMemberTypes.PublicNestedTypes | DynamicallyAccessedMemberTypes.PublicProperties
+        | DynamicallyAccessedMemberTypes.PublicEvents;
 
     private const DynamicallyAccessedMemberTypes Shown =
         DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicMethods;

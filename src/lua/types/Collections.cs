@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Kestro.Lua;
 
@@ -25,8 +26,11 @@ internal static class Collections
         };
     }
 
+    /// <summary>What the converter would have made, made generic now: only where the runtime can compile it.</summary>
     private static Items? ItemsOf(Type type, Type contract, Type items)
     {
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+            return null;
         Type? found = Array.Find(type.GetInterfaces(), each => each.IsGenericType && each.GetGenericTypeDefinition() == contract);
         return found is null ? null : (Items?)Activator.CreateInstance(items.MakeGenericType(found.GenericTypeArguments));
     }

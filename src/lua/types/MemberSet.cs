@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -12,6 +13,7 @@ internal sealed class MemberSet
         BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
 
     private readonly Dictionary<(string name, bool isStatic), List<MemberInfo>> byName = [];
+    [DynamicallyAccessedMembers(Faces.Members)]
     private readonly Type? face;
 
     public MemberSet(Type type)

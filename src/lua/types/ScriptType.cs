@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Kestro.Lua;
 
@@ -18,15 +19,16 @@ internal sealed class ScriptType
         this.type = type;
         this.id = id;
         name = NameOf(type);
-        isPlainStruct = type.IsValueType && !type.IsEnum && Converter.Supports(type) && !HoldsReferences(type);
     }
 
     public Type type { get; }
     public int id { get; }
     public string name { get; }
 
-    /// <summary>Whether its values are kept inside their userdata.</summary>
-    public bool isPlainStruct { get; }
+    /// <summary>Whether its values are kept inside their userdata: those of a struct without references.</summary>
+    public bool isPlainStruct => isPlain ??= type.IsValueType && !type.IsEnum && Converter.Supports(type) && !HoldsReferencesAtAll();
+
+    private bool? isPlain;
 
     public MemberSet members => field ??= new MemberSet(type);
 
@@ -67,12 +69,28 @@ internal sealed class ScriptType
         return binding;
     }
 
-    // Walks the fields rather than asking the runtime's generic test, which a native program cannot make for a type at run time.
-    internal static bool HoldsReferences(Type type) =>
-        !type.IsPointer
-        && (!type.IsValueType
-            || (!type.IsPrimitive && !type.IsEnum && type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-                .Any(field => HoldsReferences(field.FieldType))));
+    /// <summary>
+    /// The runtime's own test, which the type's converter was compiled with; where the runtime can find every field, as it does
+    /// under the just-in-time compiler, the fields are walked instead, so that no converter need be made.
+    /// </summary>
+    private bool HoldsReferencesAtAll()
+    {
+        if (RuntimeFeature.IsDynamicCodeSupported)
+            return HoldsReferences(type);
+        // A struct that has no converter in a program compiled ahead of time never crosses, and is kept in a box if it did.
+        return !Converter.IsAvailable(type) || Converter.For(type).holdsReferences;
+    }
+
+    /// <summary>Walks the fields rather than asking the runtime's generic test, which only a runtime that compiles code can make.</summary>
+    internal static bool HoldsReferences(Type type)
+    {
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+            throw new NotSupportedException("the fields of a type cannot all be found in this build");
+        return !type.IsPointer
+            && (!type.IsValueType
+                || (!type.IsPrimitive && !type.IsEnum && type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                    .Any(field => HoldsReferences(field.FieldType))));
+    }
 
     private static bool IsWriteOnly(MemberInfo member) =>
         member.IsDefined(typeof(ScriptWriteOnlyAttribute)) || (member is PropertyInfo each && each.GetGetMethod() is null);

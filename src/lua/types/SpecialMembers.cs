@@ -46,12 +46,12 @@ internal static class SpecialMembers
         bool isConstructible = !type.type.IsAbstract && !type.type.IsAssignableTo(typeof(Delegate))
             && Converter.Supports(type.type);
         List<Overload?> overloads = isConstructible ? [.. type.members.Constructors()] : [];
-        if (isConstructible && type.type.IsValueType && Faces.Of(type.type) is null)
-            overloads.Add(Overload.Of(typeof(SpecialMembers).GetMethod(nameof(Blank))!.MakeGenericMethod(type.type)));
-        return Binding.Of(type.name, overloads) ?? Binding.Refusal(type.name, 0, 1, "it cannot be constructed");
+        Thunk? blank = isConstructible && type.type.IsValueType && Faces.Of(type.type) is null ? BlankOf(type.type) : null;
+        return Binding.Of(type.name, overloads, blank) ?? Binding.Refusal(type.name, 0, 1, "it cannot be constructed");
     }
 
-    public static T Blank<T>() where T : struct => new();
+    /// <summary>A struct's blank value, which its converter makes: one that the build generated, or that the runtime can make.</summary>
+    private static Thunk? BlankOf(Type type) => Converter.IsAvailable(type) ? Converter.For(type).NewBlank() : null;
 
     private static int PushText(LuaStack stack)
     {

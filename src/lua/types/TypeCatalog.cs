@@ -1,12 +1,19 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Kestro.Lua;
 
 /// <summary>The types that scripts can name: as globals, or through <c>import</c>.</summary>
 internal sealed class TypeCatalog(IEnumerable<Assembly> assemblies)
 {
-    private readonly Type[] types =
-        [.. Faces.types, .. assemblies.Distinct().SelectMany(assembly => assembly.GetExportedTypes())];
+    private readonly Type[] types = [.. Faces.types, .. assemblies.Distinct().SelectMany(ExportedTypes)];
+
+    /// <summary>
+    /// An assembly's public types: as its metadata has them, where the runtime can find every type, and otherwise as the code
+    /// generated for it lists them, which names each, so that a trimmed program keeps them all.
+    /// </summary>
+    internal static Type[] ExportedTypes(Assembly assembly) =>
+        RuntimeFeature.IsDynamicCodeSupported ? assembly.GetExportedTypes() : GeneratedBindings.ExportedTypes(assembly);
 
     public IEnumerable<ScriptType> globals => types.Where(IsGlobal).Select(ScriptType.Of);
 
