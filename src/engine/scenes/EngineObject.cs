@@ -7,7 +7,10 @@ namespace Kestro.Engine;
 /// Anything with a life of its own: a scene object, a component or an asset. Destroying one does not clear the references
 /// to it, so whoever may outlive it asks <see cref="IsAlive"/>.
 /// </summary>
+// An asset is copied through its copying constructor, or the one without parameters, found on its type; a trimmed build keeps
+// them all.
 [Scriptable("Object")]
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors)]
 public abstract partial class EngineObject
 {
     private static int lastInstanceId;
@@ -41,6 +44,8 @@ public abstract partial class EngineObject
 
     /// <summary>An empty, destroyed object of a type, which can stand for one that has been collected since it was destroyed.</summary>
     [NotScriptable]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification =
+        "The type is that of an object which was made, so the build kept what lays one out; no constructor is called.")]
     public static EngineObject Husk(Type type)
     {
         var husk = (EngineObject)RuntimeHelpers.GetUninitializedObject(type);

@@ -85,7 +85,7 @@ internal sealed class AuthoredFieldRules(EngineDeclarations engine)
     private bool IsOpen(IFieldSymbol field) => field is { DeclaredAccessibility: Accessibility.Public, IsReadOnly: false }
         && EngineDeclarations.Find(field, engine.notAuthored) == null;
 
-    private static bool IsScalar(ITypeSymbol type) => type.TypeKind == TypeKind.Enum || type.SpecialType is
+    public static bool IsScalar(ITypeSymbol type) => type.TypeKind == TypeKind.Enum || type.SpecialType is
         SpecialType.System_String or SpecialType.System_Boolean or SpecialType.System_Char
         or SpecialType.System_SByte or SpecialType.System_Byte or SpecialType.System_Int16 or SpecialType.System_UInt16
         or SpecialType.System_Int32 or SpecialType.System_UInt32 or SpecialType.System_Int64 or SpecialType.System_UInt64

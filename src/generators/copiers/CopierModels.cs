@@ -4,8 +4,13 @@ namespace Kestro.Generators;
 /// <param name="collections">
 /// The lists and maps that its authored fields hold, and the generic classes among the types planned, as generated code names them.
 /// </param>
+/// <param name="kept">
+/// Other libraries' structs that its authored fields hold, themselves or in their items or fields, whose fields are found by
+/// reflection at run time.
+/// </param>
 internal sealed record CopierPlan(
-    EquatableArray<TypeCopier> copiers, EquatableArray<string> collections, EquatableArray<Problem> problems);
+    EquatableArray<TypeCopier> copiers, EquatableArray<string> collections, EquatableArray<Problem> problems,
+    EquatableArray<string> kept);
 
 /// <summary>The method that copies the authored fields that one type declares.</summary>
 /// <param name="type">The type as generated code names it.</param>

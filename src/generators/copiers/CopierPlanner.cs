@@ -24,6 +24,7 @@ internal sealed class CopierPlanner
     private readonly List<TypeCopier> copiers = [];
     private readonly List<Problem> problems = [];
     private readonly HashSet<string> collections = [];
+    private readonly HashSet<string> kept = [];
     private readonly HashSet<INamedTypeSymbol> seen = new(SymbolEqualityComparer.Default);
 
     private CopierPlanner(EngineDeclarations engine) => (this.engine, rules) = (engine, new AuthoredFieldRules(engine));
@@ -38,11 +39,11 @@ internal sealed class CopierPlanner
             return null;
         var planner = new CopierPlanner(engine);
         planner.Visit(declared);
-        return planner.copiers.Count + planner.collections.Count + planner.problems.Count == 0
+        return planner.copiers.Count + planner.collections.Count + planner.problems.Count + planner.kept.Count == 0
             ? null
             : new CopierPlan(
                 new([.. planner.copiers]), new([.. planner.collections.OrderBy(name => name, StringComparer.Ordinal)]),
-                new([.. planner.problems]));
+                new([.. planner.problems]), new([.. planner.kept.OrderBy(name => name, StringComparer.Ordinal)]));
     }
 
     private void Visit(INamedTypeSymbol type)
@@ -55,6 +56,7 @@ internal sealed class CopierPlanner
             Visit(level);
         foreach (var held in fields.SelectMany(part => rules.HeldTypes(part.field.Type)).OfType<INamedTypeSymbol>())
         {
+            Keep(held);
             if (IsPlannedHere(held))
                 Visit(held);
         }
@@ -65,6 +67,21 @@ internal sealed class CopierPlanner
             copiers.Add(Describe(type, fields));
         else if (CanBeCopied(type))
             problems.Add(Problem.At(type, hidden, type.Name, type.ContainingType?.Name ?? ""));
+    }
+
+    /// <summary>
+    /// Notes another library's struct, and those that its fields hold, whose fields templates fill and copies carry by reflection:
+    /// a trimmed build keeps them only when told.
+    /// </summary>
+    private void Keep(INamedTypeSymbol held)
+    {
+        if (held.OriginalDefinition.SpecialType == SpecialType.System_Nullable_T && held.TypeArguments[0] is INamedTypeSymbol value)
+            held = value;
+        if (!held.IsValueType || AuthoredFieldRules.IsScalar(held) || EngineDeclarations.IsOurs(held.ContainingAssembly)
+            || !engine.IsReachable(held) || !kept.Add(SymbolNames.Qualified(held)))
+            return;
+        foreach (var inner in rules.DeclaredBy(held).SelectMany(part => rules.HeldTypes(part.field.Type)).OfType<INamedTypeSymbol>())
+            Keep(inner);
     }
 
     // Other declared types are planned from their own declarations.

@@ -29,7 +29,8 @@ public sealed class FieldCopierGenerator : IIncrementalGenerator
             .ToList();
         var collections = plans.SelectMany(plan => plan.collections).Distinct().OrderBy(name => name, StringComparer.Ordinal)
             .ToList();
-        if (copiers.Count > 0)
-            output.AddSource("AuthoredFieldCopiers.g.cs", CopierSource.Write(copiers, collections));
+        var kept = plans.SelectMany(plan => plan.kept).Distinct().OrderBy(name => name, StringComparer.Ordinal).ToList();
+        if (copiers.Count + kept.Count > 0)
+            output.AddSource("AuthoredFieldCopiers.g.cs", CopierSource.Write(copiers, collections, kept));
     }
 }

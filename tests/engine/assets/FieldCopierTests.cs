@@ -67,6 +67,39 @@ public sealed class FieldCopierTests : EngineTest
         }
     }
 
+    [Fact]
+    public void EveryStructOfAnotherLibraryThatTemplatesFillIsKeptForReflection()
+    {
+        var foreign = new HashSet<Type>();
+        void Note(Type held)
+        {
+            held = Nullable.GetUnderlyingType(held) ?? held;
+            if (AuthoredFields.ItemType(held) is { } item)
+                Note(item);
+            else if (AuthoredFields.IsMap(held))
+                Note(held.GenericTypeArguments[1]);
+            else if (held.IsValueType && !AuthoredFields.IsScalar(held) && !ContentTypes.IsOurs(held.Assembly) && foreign.Add(held))
+            {
+                foreach (var field in AuthoredFields.Of(held).Values)
+                    Note(field.FieldType);
+            }
+        }
+        foreach (var field in CopiedTypes().SelectMany(type => AuthoredFields.Of(type).Values))
+            Note(field.FieldType);
+        Assert.Contains(typeof(System.Numerics.Vector3), foreign);
+
+        // A trimmed build serves reflection over another library's type only for the members that something declares kept.
+        var kept = all.Where(type => type.Name.EndsWith("AuthoredFieldCopiers", StringComparison.Ordinal))
+            .Select(type => type.GetMethod("Register", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)!)
+            .SelectMany(register => register.GetCustomAttributes<System.Diagnostics.CodeAnalysis.DynamicDependencyAttribute>())
+            .Where(dependency => dependency.MemberTypes.HasFlag(
+                System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicFields
+                | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicFields
+                | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicParameterlessConstructor))
+            .Select(dependency => dependency.Type!);
+        Assert.Empty(foreign.Except(kept));
+    }
+
     private static IEnumerable<Type> Collections(Type type) =>
         AuthoredFields.ItemType(type) is { } item ? Collections(item).Append(type).Where(found => !found.IsArray)
         : AuthoredFields.IsMap(type) ? Collections(type.GenericTypeArguments[1]).Append(type)

@@ -139,6 +139,22 @@ public sealed class SuiteStartUpTests : GameTest
     }
 
     [Fact]
+    public void TheShippedPlayerReadsTheSnapshotOfPackages()
+    {
+        Write("resources/PackageSnapshot.json", """
+            { "a": { "dependencies": { "dud.zevorizevedod.release.ormandkitcore": { "version": "2.10.0" } } } }
+            """);
+        Write("scripts/launcher.lua", """
+            print("version: " .. import("OrmandCore").Version)
+            Application.Quit()
+            """);
+        var (exitCode, output, errors) = CommandTest.RunIn(scratch, "run game --headless --data writable --frames 600");
+        Assert.True(errors.Length == 0, errors);
+        Assert.Equal(0, exitCode);
+        Assert.Contains("version: 2.10.0", output);
+    }
+
+    [Fact]
     public void AShippedRecordGivesTheFirstRunValues()
     {
         Write(

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kestro.Engine;
@@ -22,11 +23,16 @@ internal static class AuthoredFields
 
     public static bool IsScalar(Type type) => type.IsPrimitive || type.IsEnum || type == typeof(string);
 
-    public static bool CanConstruct(Type type) => type.GetConstructor(declared, Type.EmptyTypes) != null;
+    public static bool CanConstruct(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors)]
+        Type type) => type.GetConstructor(declared, Type.EmptyTypes) != null;
 
     private static bool IsGeneric(Type type, Type definition) =>
         type.IsGenericType && type.GetGenericTypeDefinition() == definition;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification =
+        "The native build keeps our assemblies whole, fields and all; another library's struct that an authored field holds has its "
+        + "fields kept by the dependency that the copiers' generator declares for it.")]
     private static OrderedDictionary<string, FieldInfo> Collect(Type type)
     {
         OrderedDictionary<string, FieldInfo> fields = type.BaseType == null ? [] : new(Of(type.BaseType));
@@ -63,6 +69,10 @@ internal static class AuthoredFields
         if (IsMap(type))
             return IsScalar(type.GenericTypeArguments[0]) && CanHold(type.GenericTypeArguments[1]);
 
-        return ContentTypes.IsOurs(type.Assembly) && (type.IsAbstract || CanConstruct(type));
+        return ContentTypes.IsOurs(type.Assembly) && (type.IsAbstract || CanConstructOurs(type));
     }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification =
+        "Asked only of our own types, whose assemblies the native build keeps whole, constructors and all.")]
+    private static bool CanConstructOurs(Type type) => CanConstruct(type);
 }

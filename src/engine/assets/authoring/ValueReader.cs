@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kestro.Engine;
@@ -133,7 +134,7 @@ public sealed class ValueReader(IAssetSource assets)
         else if (type.IsAbstract)
             throw node.Error($"say which kind of {type.Name} this is, with '{classKey}'");
 
-        object record = current ?? Activator.CreateInstance(type, true)!;
+        object record = current ?? Blank(type);
         if (node.shape != AuthoredShape.List)
         {
             Fill(record, node, classKey);
@@ -147,6 +148,12 @@ public sealed class ValueReader(IAssetSource assets)
             Set(record, fields.GetAt(i).Value, node.items[i]);
         return record;
     }
+
+    // What CanHold admits as a record: a class of ours, or a struct.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification =
+        "The native build keeps our assemblies whole, constructors and all; another library's struct that an authored field holds "
+        + "is kept, with its constructor, by the dependency that the copiers' generator declares for it.")]
+    private static object Blank(Type type) => Activator.CreateInstance(type, true)!;
 
     private sealed class NoAssets : IAssetSource
     {

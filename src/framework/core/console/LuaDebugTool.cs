@@ -91,14 +91,12 @@ public sealed class LuaDebugTool
 
     public static Dictionary<string, SearchValueInfo> getDictionaryValues(object obj)
     {
+        if (obj is not IDictionary map)
+            throw new ArgumentException($"A {obj.GetType().Name} is not a map.", nameof(obj));
         Dictionary<string, SearchValueInfo> entries = [];
-        foreach (var (key, value) in Copy("Keys").Zip(Copy("Values")))
+        foreach (var (key, value) in map.Keys.Cast<object?>().Zip(map.Values.Cast<object?>()))
             Add(entries, $"[{key}]", () => value);
         return entries;
-
-        object?[] Copy(string property) => obj.GetType().GetProperty(property)?.GetValue(obj) is IEnumerable items
-            ? [.. items]
-            : throw new ArgumentException($"A {obj.GetType().Name} has no {property} to list.", nameof(obj));
     }
 
     private static Dictionary<string, SearchValueInfo> GetMembers(object obj, Type type)

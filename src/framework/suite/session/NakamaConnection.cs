@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kestro;
 using Nakama;
 
@@ -74,6 +75,7 @@ public sealed class NakamaConnection : DataAsset
         return StoredSettings.GetString(PREFS_NAKAMA_DEVICE_ID);
     }
 
+    [DynamicDependency(nameof(KeptCollections))]
     private async Task<bool> SignIn(string deviceId)
     {
         // The library's own text forms of a client and a session hold the server key and the tokens, so they are never logged.
@@ -93,6 +95,48 @@ public sealed class NakamaConnection : DataAsset
             return false;
         }
     }
+
+    /// <summary>
+    /// The collections that the library makes as it reads its JSON, which it does by reflection. The player's build keeps the
+    /// library's own types whole, but a native program finds a collection's constructors only where something declares them kept,
+    /// as passing each type here does: by a name written out where its items are not public, which the compiler reads as it
+    /// would a type written in code. The session's claims are read as a map of objects.
+    /// </summary>
+    internal static Type[] KeptCollections() =>
+    [
+        Kept(typeof(Dictionary<string, double>)),
+        Kept(typeof(Dictionary<string, object>)),
+        Kept(typeof(Dictionary<string, string>)),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiAccountDevice, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiChannelMessage, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiDeleteStorageObjectId, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiFriend, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiGroup, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiLeaderboardRecord, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiMatch, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiMatchmakerCompletionStats, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiNotification, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiParty, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiReadStorageObjectId, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiStorageObject, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiStorageObjectAck, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiTournament, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiUser, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiValidatedPurchase, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiValidatedSubscription, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ApiWriteStorageObject, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.FriendsOfFriendsListFriendOfFriend, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.GroupUserListGroupUser, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.MatchmakerUser, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.ProtobufAny, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.Retry, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.UserGroupListUserGroup, Nakama]]")),
+        Kept(Type.GetType("System.Collections.Generic.List`1[[Nakama.UserPresence, Nakama]]")),
+        Kept(typeof(List<string>)),
+    ];
+
+    private static Type Kept([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] Type? type) =>
+        type ?? throw new TypeLoadException("A collection of the Nakama library is missing.");
 
     private async Task<bool> LoadAccount(string deviceId)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kestro;
 
 namespace ZevoriZevedod.Runtime.Sdk;
@@ -33,6 +34,7 @@ public sealed class OrmandSdkManifest : DataAsset
 
     /// <summary>The class of that full name in any loaded assembly; null when there is none.</summary>
     [NotScriptable]
+    [RequiresUnreferencedCode("Looks a type up by a name known only at run time, which a trimmed build may have removed.")]
     public static Type? GetType(string typeName) =>
         Type.GetType(typeName)
         ?? AppDomain.CurrentDomain.GetAssemblies().Select(assembly => assembly.GetType(typeName)).OfType<Type>().FirstOrDefault();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Kestro;
 
@@ -36,7 +37,8 @@ public static class ObjectUtility
 public static class DictUtility
 {
     /// <summary>A new object whose public properties are set from the entries of their names.</summary>
-    public static T ToObject<T>(IDictionary<string, object?> source) where T : class, new()
+    public static T ToObject<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>(
+        IDictionary<string, object?> source) where T : class, new()
     {
         var made = new T();
         foreach (var (name, value) in source)
@@ -53,6 +55,7 @@ public static class DictUtility
 public static class ReflectionUtil
 {
     /// <summary>An object of every concrete subclass in the assembly of <typeparamref name="T"/>, sorted.</summary>
+    [RequiresUnreferencedCode("Finds the subclasses among all of an assembly's types, and their constructors, which a trimmed build may have removed.")]
     public static IEnumerable<T> GetEnumerableOfType<T>(params object?[] constructorArgs) where T : class, IComparable<T> =>
     [
         .. typeof(T).Assembly.GetTypes()

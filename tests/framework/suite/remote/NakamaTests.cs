@@ -1,3 +1,4 @@
+using System.Reflection;
 using Nakama;
 using ZevoriZevedod.Suite;
 
@@ -65,6 +66,75 @@ public sealed class NakamaTests : RemoteTest
             """);
         AwaitOutcome();
     }
+
+    [Fact]
+    public void TheShippedPlayerSignsInCallsAndRenamesThroughTheLibrarysJson()
+    {
+        // The library reads and writes its JSON by reflection over its own types, which a native program serves only for
+        // what the build kept: each step below crosses that JSON, in the program that ships.
+        Write("resources/NakamaConnection.asset.yaml", $"{{ class: NakamaConnection, Port: {new Uri(standIns.webUrl).Port} }}");
+        Write("scripts/launcher.lua", """
+            local controller = import("NakamaController").Instance
+            local call = controller:RpcCall("echo", '{"crop":"blé"}')
+            local renamed
+            LuaHelper.ListenUpdate(function()
+              local connection = controller.Connection
+              if connection.State == import("ConnectionState").Failed then
+                print("failed")
+                Application.Quit()
+              elseif call.IsCompleted and connection.State == import("ConnectionState").Connected and not renamed then
+                print("echo: " .. call.Result)
+                print("user: " .. connection.Account.User.Username)
+                renamed = connection:ChangeUsername("Maud")
+              elseif renamed and renamed.IsCompleted then
+                print("renamed: " .. tostring(renamed.IsCompletedSuccessfully))
+                Application.Quit()
+              end
+            end)
+            """);
+
+        var (exitCode, output, errors) = CommandTest.RunIn(scratch, "run game --headless --data writable --frames 3000");
+
+        Assert.True(errors.Length == 0, errors);
+        Assert.Equal(0, exitCode);
+        Assert.Contains("""echo: {"crop":"blé"}""", output);
+        Assert.Matches("(?m)^user: player-", output);
+        Assert.Contains("renamed: true", output);
+    }
+
+    [Fact]
+    public void EveryCollectionThatTheLibrarysJsonMakesHasItsConstructorsKept()
+    {
+        // The library finds a collection's constructor by reflection as it reads one, which a native program serves only for the
+        // constructors that something declares kept; its own types the player's build keeps whole.
+        var made = new HashSet<Type> { typeof(Dictionary<string, object>) };
+        void Note(Type type)
+        {
+            if (type.IsArray)
+                Note(type.GetElementType()!);
+            if (!type.IsConstructedGenericType)
+                return;
+            if (type is { IsClass: true, IsAbstract: false } && type.IsAssignableTo(typeof(System.Collections.IEnumerable)))
+                made.Add(type);
+            foreach (var argument in type.GenericTypeArguments)
+                Note(argument);
+        }
+        const BindingFlags members = BindingFlags.Public | BindingFlags.Instance;
+        // The console's client, in a namespace of its own, is not the game's.
+        foreach (var type in typeof(Client).Assembly.GetTypes().Where(type => type.Namespace == typeof(Client).Namespace))
+        {
+            foreach (var field in type.GetFields(members))
+                Note(field.FieldType);
+            foreach (var property in type.GetProperties(members))
+                Note(property.PropertyType);
+        }
+
+        Assert.Empty(made.Except(NakamaConnection.KeptCollections()).Select(Named).Order());
+    }
+
+    private static string Named(Type type) => type.IsConstructedGenericType
+        ? $"{type.Name[..type.Name.IndexOf('`')]}<{string.Join(", ", type.GenericTypeArguments.Select(Named))}>"
+        : type.Name;
 
     [Theory]
     [InlineData("refused", "Unable to Authenticate User")]

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ZevoriZevedod.Runtime.Sdk;
 using ZevoriZevedod.Suite.Debugging;
 
@@ -42,6 +43,7 @@ internal sealed class AnalyticsSdkBridge
     public static ISDKMethodsProvider? GetSDKById(SdkId id) => AvailableSDKs.GetValueOrDefault(id);
 
     /// <summary>The type of a full name in any loaded assembly. A missing one is logged.</summary>
+    [RequiresUnreferencedCode("Looks a type up by a name known only at run time, which a trimmed build may have removed.")]
     public static Type? GetType(string typeName)
     {
         Type? type = OrmandSdkManifest.GetType(typeName);
