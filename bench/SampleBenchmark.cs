@@ -28,6 +28,10 @@ public sealed class SampleBenchmark : IBenchmark, IInputDevice
         using var servers = new SampleServers(writable, Path.Combine(packed, BundlePathDefine.platformHexName));
         window.UpdateScreen();
         (Graphics.device, Input.device, Log.output) = (window.device, this, Listen);
+
+        // Each frame is a fixed step, as with --fixed-step, so the random numbers repeat too: the particles that the fires
+        // emit and the camera's shakes change what is culled.
+        Chance.Seed(0);
         servers.PointHere(new PackedGame(packed)).Start(writable, DesktopPlatform.CreateServices());
 
         while (!Application.isQuitting)

@@ -25,6 +25,7 @@ public sealed class ScriptBenchmark : IBenchmark
             ("LuaHelper.BitAND(i, 3)", 4, 2),
             ("transform.localPosition = v", 12, 6),
             ("v = transform.localPosition + v", null, null),
+            ("w = Vector2(i, 3)", null, null),
         ];
         foreach (var (statement, limit, aim) in crossings)
         {
@@ -38,7 +39,7 @@ public sealed class ScriptBenchmark : IBenchmark
     }
 
     private static Action Loop(LuaState lua, string statement) => lua.Compile($"""
-        local transform, v = SceneObject().transform, Vector3(1, 2, 3)
+        local transform, v, w = SceneObject().transform, Vector3(1, 2, 3), nil
         return function() for i = 1, {Calls} do {statement} end end
         """).Invoke<Action>()!;
 }

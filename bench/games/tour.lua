@@ -31,9 +31,14 @@ end
 
 local function openCity() require("pages.city").open(require("game.world").cities[2], waitFor("MapTab")) end
 
+-- The fight begins when the battle's scene has come, which takes as many frames as the threads that load it need, and from
+-- then on it plays the same in every run. So the stay is counted from the scene, and falls in the champion's first blow.
+local FIGHT_FRAMES_BEFORE_SETTLING = 22
+
 local function openBattle()
   require("pages.battle").open({ level = 1, city = "Millbrook", garrison = 400, onVictory = function() return "" end })
-  wait(60)
+  waitFor("Stage")
+  wait(FIGHT_FRAMES_BEFORE_SETTLING)
 end
 
 -- In the order of the visit. "shows" names an object of the screen. "kind" is "2D" unless it says "3D" or "dragged".

@@ -10,7 +10,8 @@ internal enum LuaType { None = -1, Nil, Boolean, LightUserdata, Number, String, 
 
 /// <summary>
 /// The part of Lua 5.1's C interface that is safe under a managed frame: nothing here runs a metamethod, and code is entered
-/// through <see cref="lua_pcall"/> only. Functions that can neither allocate nor call back skip the runtime's transition.
+/// through <see cref="lua_pcall"/> only. Functions that can neither allocate nor call back skip the runtime's transition, and
+/// are called through their addresses.
 /// </summary>
 internal static unsafe partial class LuaApi
 {
@@ -92,57 +93,104 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Library)]
     public static partial int lua_checkstack(nint thread, int extra);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial int lua_gettop(nint thread);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int lua_gettop(nint thread) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, int>)Exports.lua_gettop)(thread);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial void lua_settop(nint thread, int top);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void lua_settop(nint thread, int top) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, int, void>)Exports.lua_settop)(thread, top);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial void lua_remove(nint thread, int index);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void lua_remove(nint thread, int index) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, int, void>)Exports.lua_remove)(thread, index);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial LuaType lua_type(nint thread, int index);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static LuaType lua_type(nint thread, int index) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, int, LuaType>)Exports.lua_type)(thread, index);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial double lua_tonumber(nint thread, int index);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static double lua_tonumber(nint thread, int index) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, int, double>)Exports.lua_tonumber)(thread, index);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial int lua_toboolean(nint thread, int index);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int lua_toboolean(nint thread, int index) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, int, int>)Exports.lua_toboolean)(thread, index);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial void* lua_touserdata(nint thread, int index);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void* lua_touserdata(nint thread, int index) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, int, void*>)Exports.lua_touserdata)(thread, index);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial nint lua_topointer(nint thread, int index);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static nint lua_topointer(nint thread, int index) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, int, nint>)Exports.lua_topointer)(thread, index);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial nuint lua_objlen(nint thread, int index);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static nuint lua_objlen(nint thread, int index) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, int, nuint>)Exports.lua_objlen)(thread, index);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial void lua_pushnil(nint thread);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void lua_pushnil(nint thread) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, void>)Exports.lua_pushnil)(thread);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial void lua_pushnumber(nint thread, double value);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void lua_pushnumber(nint thread, double value) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, double, void>)Exports.lua_pushnumber)(thread, value);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial void lua_pushboolean(nint thread, int value);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void lua_pushboolean(nint thread, int value) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, int, void>)Exports.lua_pushboolean)(thread, value);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial void lua_pushlightuserdata(nint thread, nint pointer);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void lua_pushlightuserdata(nint thread, nint pointer) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, nint, void>)Exports.lua_pushlightuserdata)(thread, pointer);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial void lua_pushvalue(nint thread, int index);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void lua_pushvalue(nint thread, int index) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, int, void>)Exports.lua_pushvalue)(thread, index);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial void lua_rawget(nint thread, int table);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void lua_rawget(nint thread, int table) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, int, void>)Exports.lua_rawget)(thread, table);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial void lua_rawgeti(nint thread, int table, int key);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void lua_rawgeti(nint thread, int table, int key) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, int, int, void>)Exports.lua_rawgeti)(thread, table, key);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial int lua_next(nint thread, int table);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int lua_next(nint thread, int table) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, int, int>)Exports.lua_next)(thread, table);
 
-    [LibraryImport(Library), SuppressGCTransition]
-    public static partial int lua_setmetatable(nint thread, int index);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int lua_setmetatable(nint thread, int index) =>
+        ((delegate* unmanaged[SuppressGCTransition]<nint, int, int>)Exports.lua_setmetatable)(thread, index);
+
+    /// <summary>
+    /// The addresses of the functions that skip the runtime's transition. Called through them, such a function costs an indirect
+    /// call, where a native program's stub for a declared import looks its address up again at every call. They are read once the
+    /// library is loaded.
+    /// </summary>
+    private static class Exports
+    {
+        public static readonly nint lua_gettop = Export(nameof(lua_gettop));
+        public static readonly nint lua_settop = Export(nameof(lua_settop));
+        public static readonly nint lua_remove = Export(nameof(lua_remove));
+        public static readonly nint lua_type = Export(nameof(lua_type));
+        public static readonly nint lua_tonumber = Export(nameof(lua_tonumber));
+        public static readonly nint lua_toboolean = Export(nameof(lua_toboolean));
+        public static readonly nint lua_touserdata = Export(nameof(lua_touserdata));
+        public static readonly nint lua_topointer = Export(nameof(lua_topointer));
+        public static readonly nint lua_objlen = Export(nameof(lua_objlen));
+        public static readonly nint lua_pushnil = Export(nameof(lua_pushnil));
+        public static readonly nint lua_pushnumber = Export(nameof(lua_pushnumber));
+        public static readonly nint lua_pushboolean = Export(nameof(lua_pushboolean));
+        public static readonly nint lua_pushlightuserdata = Export(nameof(lua_pushlightuserdata));
+        public static readonly nint lua_pushvalue = Export(nameof(lua_pushvalue));
+        public static readonly nint lua_rawget = Export(nameof(lua_rawget));
+        public static readonly nint lua_rawgeti = Export(nameof(lua_rawgeti));
+        public static readonly nint lua_next = Export(nameof(lua_next));
+        public static readonly nint lua_setmetatable = Export(nameof(lua_setmetatable));
+
+        private static nint Export(string name) => NativeLibrary.GetExport(library.Value, name);
+    }
 }
