@@ -89,14 +89,13 @@ internal unsafe class GlTexture : GlResource
     {
         int row = width * sizeof(Color32);
         int rows = Math.Max(1, StripBytes / row);
-        byte* released = pixels.first;
         for (int y = 0; y < height; y += rows)
         {
             int count = Math.Min(rows, height - y);
             byte* strip = pixels.first + (nint)y * row;
             Premultiplication.Apply(new Span<Color32>(strip, width * count));
             gl.TexSubImage2D(Kind, 0, 0, y, (uint)width, (uint)count, PixelFormat.Rgba, PixelType.UnsignedByte, strip);
-            released = MemoryPages.Release(released, strip + (nint)count * row);
+            pixels.GiveBack(strip + (nint)count * row);
         }
         if (mipmaps)
             gl.GenerateMipmap(Kind);
