@@ -140,7 +140,15 @@ public sealed class Texture2D : Texture
     /// and from then on the texture keeps only the file. Null when the pixels are in <see cref="rawPixels"/>.
     /// </summary>
     [NotScriptable]
-    public NativePixels? TakeDecodedFile() => TakePending();
+    public NativePixels? TakeDecodedFile()
+    {
+        NativePixels? taken = TakePending();
+
+        // They count towards the next collection as dropped pixels do, since the time to upload them is the measure of it.
+        if (taken is not null)
+            DroppedPixels.Add(taken.length);
+        return taken;
+    }
 
     /// <summary>For the graphics device, once it holds the whole picture: lets go of pixels that can be decoded again.</summary>
     [NotScriptable]
