@@ -17,6 +17,12 @@ internal unsafe class GlTexture : GlResource
         : this(context, texture.width, texture.height, texture.format, texture.mipmaps)
     {
         texture.TakeChanges();
+        if (texture.TakeDecodedFile() is { } decoded)
+        {
+            using (decoded)
+                UploadAndRelease(decoded, texture.width, texture.height);
+            return;
+        }
         Upload(texture, new PixelArea(0, 0, texture.width, texture.height));
         texture.DropPixels();
     }
@@ -74,6 +80,26 @@ internal unsafe class GlTexture : GlResource
     }
 
     public override void Delete() => gl.DeleteTexture(name);
+
+    /// <summary>
+    /// Uploads a whole picture strip by strip, and gives back the memory of each strip once it is uploaded, so that the
+    /// picture is never held twice over. The pixels are premultiplied where they lie.
+    /// </summary>
+    private void UploadAndRelease(NativePixels pixels, int width, int height)
+    {
+        int row = width * sizeof(Color32);
+        int rows = Math.Max(1, StripBytes / row);
+        for (int y = 0; y < height; y += rows)
+        {
+            int count = Math.Min(rows, height - y);
+            byte* strip = pixels.first + (nint)y * row;
+            Premultiplication.Apply(new Span<Color32>(strip, width * count));
+            gl.TexSubImage2D(Kind, 0, 0, y, (uint)width, (uint)count, PixelFormat.Rgba, PixelType.UnsignedByte, strip);
+            pixels.GiveBack(strip + (nint)count * row);
+        }
+        if (mipmaps)
+            gl.GenerateMipmap(Kind);
+    }
 
     private static PixelFormat LayoutOf(TextureFormat format) =>
         format == TextureFormat.Alpha ? PixelFormat.Red : PixelFormat.Rgba;

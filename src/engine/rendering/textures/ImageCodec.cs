@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Kestro.Engine;
@@ -12,29 +11,27 @@ internal static class ImageCodec
     /// <summary>The pixels, four bytes each; null when the file holds no picture.</summary>
     public static unsafe byte[]? Decode(ReadOnlySpan<byte> file, out int width, out int height)
     {
-        (width, height) = (0, 0);
-        if (file.IsEmpty)
+        using var picture = new OpenedPicture(file);
+        (width, height) = picture.size;
+        if (!picture.isDecodable)
             return null;
-        using SKData data = SKData.CreateCopy(file);
-        using SKCodec? codec = SKCodec.Create(data);
-
-        // A few bytes of header can claim a size that would exhaust memory.
-        if (codec is null || Math.Max(codec.Info.Width, codec.Info.Height) > Texture.LargestSide)
-            return null;
-
-        // The size is only a claim, and no sound file of this length holds more.
-        if (codec.Info.Width * codec.Info.Height / MostPixelsPerByte > file.Length)
-            return null;
-
-        (width, height) = (codec.Info.Width, codec.Info.Height);
         var pixels = new byte[width * height * sizeof(Color32)];
         fixed (byte* first = pixels)
-        {
-            if (codec.GetPixels(Layout(width, height), (nint)first) != SKCodecResult.Success)
-                return null;
-        }
-        FlipRows(MemoryMarshal.Cast<byte, Color32>(pixels.AsSpan()), width, height);
-        return pixels;
+            return picture.DecodeInto(first) ? pixels : null;
+    }
+
+    /// <summary>As <see cref="Decode"/>, into memory outside the managed heap, which the caller disposes of.</summary>
+    public static unsafe NativePixels? DecodeOutside(ReadOnlySpan<byte> file, out int width, out int height)
+    {
+        using var picture = new OpenedPicture(file);
+        (width, height) = picture.size;
+        if (!picture.isDecodable)
+            return null;
+        var pixels = new NativePixels(width * height * sizeof(Color32));
+        if (picture.DecodeInto(pixels.first))
+            return pixels;
+        pixels.Dispose();
+        return null;
     }
 
     /// <summary>Encodes pixels, and leaves them upside down.</summary>
@@ -47,6 +44,50 @@ internal static class ImageCodec
             using SKData png = pixmap.Encode(SKEncodedImageFormat.Png, 100)
                 ?? throw new InvalidOperationException("The picture could not be encoded.");
             return png.ToArray();
+        }
+    }
+
+    /// <summary>A file's codec, once its header has been checked; a size of zero when it holds no picture that may be decoded.</summary>
+    private readonly ref struct OpenedPicture : IDisposable
+    {
+        private readonly SKData? data;
+        private readonly SKCodec? codec;
+
+        public OpenedPicture(ReadOnlySpan<byte> file)
+        {
+            if (file.IsEmpty)
+                return;
+            data = SKData.CreateCopy(file);
+            codec = SKCodec.Create(data);
+
+            // A few bytes of header can claim a size that would exhaust memory.
+            if (codec is null || Math.Max(codec.Info.Width, codec.Info.Height) > Texture.LargestSide)
+                return;
+
+            // The size is only a claim, and no sound file of this length holds more.
+            if (codec.Info.Width * codec.Info.Height / MostPixelsPerByte > file.Length)
+                return;
+            size = (codec.Info.Width, codec.Info.Height);
+        }
+
+        public (int width, int height) size { get; }
+
+        public bool isDecodable => size.width > 0;
+
+        /// <summary>Writes the rows bottom first into room for four bytes a pixel.</summary>
+        public unsafe bool DecodeInto(byte* first)
+        {
+            var (width, height) = size;
+            if (codec!.GetPixels(Layout(width, height), (nint)first) != SKCodecResult.Success)
+                return false;
+            FlipRows(new Span<Color32>(first, width * height), width, height);
+            return true;
+        }
+
+        public void Dispose()
+        {
+            codec?.Dispose();
+            data?.Dispose();
         }
     }
 

@@ -18,6 +18,9 @@ public sealed class Texture2D : Texture
     private byte[]? source;
     private PixelArea changed;
 
+    /// <summary>The pixels decoded from <see cref="source"/>, outside the managed heap, until the device or a reader takes them.</summary>
+    private NativePixels? pending;
+
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba, bool mipmaps = false)
     {
         this.format = format;
@@ -43,7 +46,7 @@ public sealed class Texture2D : Texture
     [NotScriptable]
     public ReadOnlySpan<byte> rawPixels => data;
 
-    private byte[] data => decoded ??= ImageCodec.Decode(source, out _, out _) ?? [];
+    private byte[] data => decoded ??= PendingBytes() ?? ImageCodec.Decode(source, out _, out _) ?? [];
 
     private PixelArea whole => new(0, 0, width, height);
 
@@ -64,6 +67,7 @@ public sealed class Texture2D : Texture
     public void Reset(int width, int height)
     {
         SetSize(width, height);
+        TakePending()?.Dispose();
         (decoded, source) = (new byte[checked(width * height * bytesPerPixel)], null);
         if (format == TextureFormat.Rgb)
             MemoryMarshal.Cast<byte, Color32>(data.AsSpan()).Fill(new Color32(0, 0, 0, 255));
@@ -131,6 +135,21 @@ public sealed class Texture2D : Texture
         return area;
     }
 
+    /// <summary>
+    /// For the graphics device, as it first uploads a picture that came from a file: its pixels, which the device disposes of,
+    /// and from then on the texture keeps only the file. Null when the pixels are in <see cref="rawPixels"/>.
+    /// </summary>
+    [NotScriptable]
+    public NativePixels? TakeDecodedFile()
+    {
+        NativePixels? taken = TakePending();
+
+        // They count towards the next collection as dropped pixels do, since the time to upload them is the measure of it.
+        if (taken is not null)
+            DroppedPixels.Add(taken.length);
+        return taken;
+    }
+
     /// <summary>For the graphics device, once it holds the whole picture: lets go of pixels that can be decoded again.</summary>
     [NotScriptable]
     public void DropPixels()
@@ -141,6 +160,12 @@ public sealed class Texture2D : Texture
         decoded = null;
     }
 
+    protected override void Free()
+    {
+        TakePending()?.Dispose();
+        base.Free();
+    }
+
     private static Texture2D Solid(string name, Color32 color)
     {
         var texture = new Texture2D(1, 1) { name = name };
@@ -148,17 +173,34 @@ public sealed class Texture2D : Texture
         return texture;
     }
 
+    private NativePixels? TakePending()
+    {
+        NativePixels? taken = pending;
+        pending = null;
+        return taken;
+    }
+
+    private byte[]? PendingBytes()
+    {
+        using NativePixels? taken = TakePending();
+        return taken?.bytes.ToArray();
+    }
+
     private bool Load(ReadOnlySpan<byte> file)
     {
-        if (ImageCodec.Decode(file, out int newWidth, out int newHeight) is not { } pixels)
-            return false;
         if (format == TextureFormat.Rgba)
         {
-            SetSize(newWidth, newHeight);
-            (decoded, source, changed) = (pixels, file.ToArray(), whole);
+            // Outside the managed heap, since the device can give that memory back as it uploads.
+            if (ImageCodec.DecodeOutside(file, out int pictureWidth, out int pictureHeight) is not { } outside)
+                return false;
+            SetSize(pictureWidth, pictureHeight);
+            TakePending()?.Dispose();
+            (decoded, source, changed, pending) = (null, file.ToArray(), whole, outside);
             return true;
         }
 
+        if (ImageCodec.Decode(file, out int newWidth, out int newHeight) is not { } pixels)
+            return false;
         Reset(newWidth, newHeight);
         SetPixels(MemoryMarshal.Cast<byte, Color32>(pixels.AsSpan()));
         return true;
