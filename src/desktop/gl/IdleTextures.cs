@@ -7,10 +7,10 @@ namespace Kestro.Desktop;
 /// </summary>
 internal sealed class IdleTextures
 {
-    /// <summary>About what one screen's pictures take, so that going back to the last screens decodes nothing.</summary>
+    /// <summary>What the held copies may take before idle ones are let go of.</summary>
     private const long Budget = 24 << 20;
 
-    /// <summary>A second at the frame rate of a game that waits between frames.</summary>
+    /// <summary>A second at 60 frames a second.</summary>
     private const int IdleFrames = 60;
 
     /// <summary>The budget is checked this often, since a copy becomes idle only so fast.</summary>
