@@ -2,10 +2,13 @@ using System.Runtime.InteropServices;
 
 namespace Kestro.Engine;
 
+/// <summary>Takes a strip of pixels, bottom row first, whose lowest row is <paramref name="y"/> counted from the bottom.</summary>
+public delegate void PixelStrip(int y, int rows, Span<Color32> pixels);
+
 /// <summary>
 /// A texture whose pixels are kept in memory, bottom row first and with straight alpha. Any thread may make and fill one
 /// that is not yet being drawn; what changed goes to the device at the next draw. One that came from a file keeps only the file
-/// once the device has it, until its pixels are asked for.
+/// once the device has it (a packed one from the start), until its pixels are asked for.
 /// </summary>
 [Scriptable]
 public sealed class Texture2D : Texture
@@ -46,6 +49,10 @@ public sealed class Texture2D : Texture
     [NotScriptable]
     public ReadOnlySpan<byte> rawPixels => data;
 
+    /// <summary>Whether the pixels are kept only in their file, from which they can be decoded again.</summary>
+    [NotScriptable]
+    public bool isInFileOnly => decoded is null && pending is null && source is not null;
+
     private byte[] data => decoded ??= PendingBytes() ?? ImageCodec.Decode(source, out _, out _) ?? [];
 
     private PixelArea whole => new(0, 0, width, height);
@@ -56,6 +63,20 @@ public sealed class Texture2D : Texture
     {
         var texture = new Texture2D(1, 1, format, mipmaps);
         return texture.Load(file) ? texture : null;
+    }
+
+    /// <summary>
+    /// Makes a texture from a file that is known to be sound, reading only its size: the pixels are decoded when they are first
+    /// needed, by the device a strip at a time, so that a screen's pictures are never all in memory at once.
+    /// </summary>
+    internal static Texture2D? Open(ReadOnlySpan<byte> file, bool mipmaps)
+    {
+        if (!ImageCodec.ReadSize(file, out int width, out int height))
+            return null;
+        var texture = new Texture2D { format = TextureFormat.Rgba, mipmaps = mipmaps };
+        texture.SetSize(width, height);
+        (texture.source, texture.changed) = (file.ToArray(), texture.whole);
+        return texture;
     }
 
     /// <summary>Takes the size and pixels of a PNG or JPEG file; false, and unchanged, if the bytes hold no picture.</summary>
@@ -137,7 +158,7 @@ public sealed class Texture2D : Texture
 
     /// <summary>
     /// For the graphics device, as it first uploads a picture that came from a file: its pixels, which the device disposes of,
-    /// and from then on the texture keeps only the file. Null when the pixels are in <see cref="rawPixels"/>.
+    /// and from then on the texture keeps only the file. Null when the pixels are in <see cref="rawPixels"/> or only in the file.
     /// </summary>
     [NotScriptable]
     public NativePixels? TakeDecodedFile()
@@ -148,6 +169,20 @@ public sealed class Texture2D : Texture
         if (taken is not null)
             DroppedPixels.Add(taken.length);
         return taken;
+    }
+
+    /// <summary>
+    /// For the graphics device: when the pixels are not in memory but in their file, decodes them a strip at a time into
+    /// <paramref name="strip"/> and hands each over, without keeping them. False, with nothing handed over, when they are in
+    /// memory or the file cannot be decoded so; the device then reads <see cref="rawPixels"/>.
+    /// </summary>
+    [NotScriptable]
+    public bool DecodeInStrips(Span<byte> strip, PixelStrip take)
+    {
+        if (!isInFileOnly || !ImageCodec.DecodeInStrips(source, strip, take))
+            return false;
+        DroppedPixels.Add(width * height * bytesPerPixel);
+        return true;
     }
 
     /// <summary>For the graphics device, once it holds the whole picture: lets go of pixels that can be decoded again.</summary>
