@@ -164,10 +164,8 @@ public sealed class Texture2D : Texture
     public NativePixels? TakeDecodedFile()
     {
         NativePixels? taken = TakePending();
-
-        // They count towards the next collection as dropped pixels do, since the time to upload them is the measure of it.
         if (taken is not null)
-            DroppedPixels.Add(taken.length);
+            CountUpload(taken.length);
         return taken;
     }
 
@@ -179,10 +177,10 @@ public sealed class Texture2D : Texture
     [NotScriptable]
     public bool DecodeInStrips(Span<byte> strip, PixelStrip take)
     {
-        if (!isInFileOnly || !ImageCodec.DecodeInStrips(source, strip, take))
+        if (!isInFileOnly)
             return false;
-        DroppedPixels.Add(width * height * bytesPerPixel);
-        return true;
+        CountUpload(width * height * bytesPerPixel);
+        return ImageCodec.DecodeInStrips(source, strip, take);
     }
 
     /// <summary>For the graphics device, once it holds the whole picture: lets go of pixels that can be decoded again.</summary>
@@ -206,6 +204,17 @@ public sealed class Texture2D : Texture
         var texture = new Texture2D(1, 1) { name = name };
         texture.SetPixels([color]);
         return texture;
+    }
+
+    /// <summary>
+    /// Pixels uploaded from a file count towards the next collection as dropped ones do, since the time to upload them is the
+    /// measure of it. It comes before the upload, while the device has not yet filled the room that the picture takes there,
+    /// so that the garbage that loading the screen left is given back first, and the two are never held at once.
+    /// </summary>
+    private static void CountUpload(int bytes)
+    {
+        DroppedPixels.Add(bytes);
+        DroppedPixels.ReturnWhenMany();
     }
 
     private NativePixels? TakePending()
