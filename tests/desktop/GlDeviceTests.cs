@@ -23,4 +23,41 @@ public class GlDeviceTests : PixelTest
         Step();
         Assert.False(device.isFrameWaiting);
     }
+
+    [Fact]
+    public void APackedPictureIsUploadedStripByStripAndMadeAgainOnceLetGoOf()
+    {
+        // Rows of 1 KiB, so that the upload takes three strips, the last a short one; and each row of its own colour.
+        const int width = 256, height = 600;
+        var pixels = new Color32[width * height];
+        for (int i = 0; i < pixels.Length; i++)
+            pixels[i] = new Color32((byte)(i / width), (byte)(i / width / 256 * 100), (byte)(i % width), 255);
+        Texture2D picture = Packed(Picture(width, pixels));
+        // Over the budget of copies that may stay idle on the device, by itself.
+        Texture2D large = Packed(new Texture2D(2048, 4096));
+
+        Graphics.Blit(large, new RenderTexture(4, 4));
+        var copy = new RenderTexture(width, height);
+        Graphics.Blit(picture, copy);
+        Assert.Equal(pixels, Graphics.ReadPixels(copy, new PixelArea(0, 0, width, height)));
+        Assert.True(picture.isInFileOnly);
+
+        // The picture is drawn every frame, and the large texture in none.
+        for (int frame = 0; frame < 90 && large.deviceCopy is not null; frame++)
+        {
+            Graphics.Blit(picture, copy);
+            Step();
+        }
+        Assert.Null(large.deviceCopy);
+        Assert.NotNull(picture.deviceCopy);
+
+        var small = new RenderTexture(4, 4);
+        Graphics.Blit(large, small);
+        AssertPixel(2, 2, default, source: small);
+        Assert.NotNull(large.deviceCopy);
+    }
+
+    private static Texture2D Packed(Texture2D texture) =>
+        (Texture2D)new TextureDecoder().Create(new TextureDecoder().Decode(
+            TextureDecoder.Encode(texture.EncodeToPng(), TextureFilter.Nearest, TextureWrap.Clamp, false)), null!);
 }

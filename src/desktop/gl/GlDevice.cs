@@ -14,6 +14,7 @@ public sealed unsafe class GlDevice : IGraphicsDevice
     private readonly GlState state;
     private readonly int maxSamples;
     private readonly Action? showScreen;
+    private readonly IdleTextures idleTextures = new();
     private GlTarget? ownScreen;
     private RenderTexture? target;
     private PixelArea viewport;
@@ -43,6 +44,7 @@ public sealed unsafe class GlDevice : IGraphicsDevice
 
     public void BeginFrame()
     {
+        idleTextures.BeginFrame();
         if (context.released.IsEmpty)
             return;
         context.DeleteReleased();
@@ -217,6 +219,7 @@ public sealed unsafe class GlDevice : IGraphicsDevice
             texture.deviceCopy = texture is Texture2D picture ? MakeTexture(picture) : TargetOf((RenderTexture)texture);
         }
         var copy = (GlTexture)texture.deviceCopy!;
+        copy.lastDrawn = idleTextures.frame;
         Resolved(copy as GlTarget);
         state.BindTexture(unit, copy.name);
         if (texture is Texture2D edited && edited.TakeChanges() is { isEmpty: false } changes)
@@ -236,6 +239,8 @@ public sealed unsafe class GlDevice : IGraphicsDevice
         if (Math.Max(texture.width, texture.height) > maxTextureSize)
             Log.Error($"Texture '{texture.name}' is larger than the graphics device's {maxTextureSize} pixels a side.");
         var copy = new GlTexture(context, texture);
+        if (texture.isInFileOnly)
+            idleTextures.Hold(copy);
         state.ForgetBindings();
         return copy;
     }

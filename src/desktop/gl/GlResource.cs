@@ -10,7 +10,7 @@ namespace Kestro.Desktop;
 internal abstract class GlResource : IDisposable
 {
     private readonly GlContext context;
-    private int isReleased;
+    private int released;
 
     protected GlResource(GlContext context)
     {
@@ -22,6 +22,9 @@ internal abstract class GlResource : IDisposable
 
     protected GL gl => context.gl;
 
+    /// <summary>Whether it is disposed or collected, and so deleted or about to be.</summary>
+    public bool isReleased => Volatile.Read(ref released) != 0;
+
     public void Dispose()
     {
         Release();
@@ -32,7 +35,7 @@ internal abstract class GlResource : IDisposable
 
     private void Release()
     {
-        if (Interlocked.Exchange(ref isReleased, 1) == 0)
+        if (Interlocked.Exchange(ref released, 1) == 0)
             context.released.Enqueue(this);
     }
 }

@@ -11,13 +11,23 @@ internal unsafe class GlTexture : GlResource
     private const int StripBytes = 256 << 10;
 
     private readonly bool mipmaps;
+    private readonly Texture2D? picture;
     private (TextureFilter, TextureWrap)? sampling;
 
     public GlTexture(GlContext context, Texture2D texture)
         : this(context, texture.width, texture.height, texture.format, texture.mipmaps)
     {
+        picture = texture;
+        bytes = (long)texture.width * texture.height * texture.bytesPerPixel * (mipmaps ? 4 : 3) / 3;
         texture.TakeChanges();
-        Upload(texture, new PixelArea(0, 0, texture.width, texture.height));
+        if (texture.TakeDecodedFile() is { } decoded)
+        {
+            using (decoded)
+                UploadAndRelease(decoded, texture.width, texture.height);
+            return;
+        }
+        if (!UploadDecoding(texture))
+            Upload(texture, new PixelArea(0, 0, texture.width, texture.height));
         texture.DropPixels();
     }
 
@@ -26,6 +36,10 @@ internal unsafe class GlTexture : GlResource
         this.mipmaps = mipmaps;
         name = gl.GenTexture();
         gl.BindTexture(Kind, name);
+        // Until told otherwise the driver expects levels below the first, and may set aside room for them or move the
+        // texture once it sees that the first level is all.
+        if (!mipmaps)
+            gl.TexParameter(Kind, TextureParameterName.TextureMaxLevel, 0);
         InternalFormat storage = format switch
         {
             TextureFormat.Alpha => InternalFormat.R8,
@@ -42,6 +56,20 @@ internal unsafe class GlTexture : GlResource
     }
 
     public uint name { get; }
+
+    /// <summary>About what the device holds of it.</summary>
+    public long bytes { get; }
+
+    /// <summary>The last frame that drew with it, counted by <see cref="IdleTextures"/>.</summary>
+    public int lastDrawn { get; set; }
+
+    /// <summary>Deletes it, and leaves its picture to be uploaded again when it is next drawn.</summary>
+    public void LetGo()
+    {
+        if (picture?.deviceCopy == this)
+            picture.deviceCopy = null;
+        Dispose();
+    }
 
     public bool SamplesAs(Texture texture) => sampling == (texture.filter, texture.wrap);
 
@@ -74,6 +102,42 @@ internal unsafe class GlTexture : GlResource
     }
 
     public override void Delete() => gl.DeleteTexture(name);
+
+    /// <summary>
+    /// Uploads a whole picture strip by strip, and gives back the memory of each strip once it is uploaded, so that the
+    /// picture is never held twice over. The pixels are premultiplied where they lie.
+    /// </summary>
+    private void UploadAndRelease(NativePixels pixels, int width, int height)
+    {
+        int row = width * sizeof(Color32);
+        int rows = Math.Max(1, StripBytes / row);
+        for (int y = 0; y < height; y += rows)
+        {
+            int count = Math.Min(rows, height - y);
+            byte* strip = pixels.first + (nint)y * row;
+            Premultiplication.Apply(new Span<Color32>(strip, width * count));
+            gl.TexSubImage2D(Kind, 0, 0, y, (uint)width, (uint)count, PixelFormat.Rgba, PixelType.UnsignedByte, strip);
+            pixels.GiveBack(strip + (nint)count * row);
+        }
+        if (mipmaps)
+            gl.GenerateMipmap(Kind);
+    }
+
+    /// <summary>Uploads a picture as it is decoded from its file, so that it is never in memory whole on our side.</summary>
+    private bool UploadDecoding(Texture2D texture)
+    {
+        byte[] staging = ArrayPool<byte>.Shared.Rent(Math.Max(StripBytes, texture.width * texture.bytesPerPixel));
+        bool uploaded = texture.DecodeInStrips(staging, (y, rows, pixels) =>
+        {
+            Premultiplication.Apply(pixels);
+            fixed (Color32* first = pixels)
+                gl.TexSubImage2D(Kind, 0, 0, y, (uint)texture.width, (uint)rows, PixelFormat.Rgba, PixelType.UnsignedByte, first);
+        });
+        ArrayPool<byte>.Shared.Return(staging);
+        if (uploaded && mipmaps)
+            gl.GenerateMipmap(Kind);
+        return uploaded;
+    }
 
     private static PixelFormat LayoutOf(TextureFormat format) =>
         format == TextureFormat.Alpha ? PixelFormat.Red : PixelFormat.Rgba;

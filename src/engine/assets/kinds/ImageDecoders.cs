@@ -9,7 +9,7 @@ public sealed class TextureDecoder : AssetDecoder<Texture2D>
 
     public override Texture2D Decode(byte[] bytes)
     {
-        var texture = Texture2D.Decode(bytes.AsSpan(3), mipmaps: bytes[2] != 0)
+        var texture = Texture2D.Open(bytes.AsSpan(3), mipmaps: bytes[2] != 0)
             ?? throw new InvalidDataException("It is no picture.");
         texture.filter = (TextureFilter)bytes[0];
         texture.wrap = (TextureWrap)bytes[1];

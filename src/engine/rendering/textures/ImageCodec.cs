@@ -12,29 +12,65 @@ internal static class ImageCodec
     /// <summary>The pixels, four bytes each; null when the file holds no picture.</summary>
     public static unsafe byte[]? Decode(ReadOnlySpan<byte> file, out int width, out int height)
     {
-        (width, height) = (0, 0);
-        if (file.IsEmpty)
+        using var reading = Reading.Open(file);
+        (width, height) = reading is null ? (0, 0) : (reading.width, reading.height);
+        if (reading is null)
             return null;
-        using SKData data = SKData.CreateCopy(file);
-        using SKCodec? codec = SKCodec.Create(data);
-
-        // A few bytes of header can claim a size that would exhaust memory.
-        if (codec is null || Math.Max(codec.Info.Width, codec.Info.Height) > Texture.LargestSide)
-            return null;
-
-        // The size is only a claim, and no sound file of this length holds more.
-        if (codec.Info.Width * codec.Info.Height / MostPixelsPerByte > file.Length)
-            return null;
-
-        (width, height) = (codec.Info.Width, codec.Info.Height);
         var pixels = new byte[width * height * sizeof(Color32)];
         fixed (byte* first = pixels)
+            return reading.DecodeInto(first) ? pixels : null;
+    }
+
+    /// <summary>As <see cref="Decode"/>, into memory outside the managed heap, which the caller disposes of.</summary>
+    public static unsafe NativePixels? DecodeOutside(ReadOnlySpan<byte> file, out int width, out int height)
+    {
+        using var reading = Reading.Open(file);
+        (width, height) = reading is null ? (0, 0) : (reading.width, reading.height);
+        if (reading is null)
+            return null;
+        var pixels = new NativePixels(width * height * sizeof(Color32));
+        if (reading.DecodeInto(pixels.first))
+            return pixels;
+        pixels.Dispose();
+        return null;
+    }
+
+    /// <summary>The size that a file claims, checked as <see cref="Decode"/> checks it, without decoding its pixels.</summary>
+    public static bool ReadSize(ReadOnlySpan<byte> file, out int width, out int height)
+    {
+        using var reading = Reading.Open(file);
+        (width, height) = reading is null ? (0, 0) : (reading.width, reading.height);
+        return reading is not null;
+    }
+
+    /// <summary>
+    /// Decodes a strip of rows at a time into <paramref name="strip"/>, which holds whole rows, and hands each over bottom row
+    /// first with the row at which it starts, counted from the bottom. False, with nothing handed over, when the file cannot be
+    /// decoded so (an interlaced one, say), and then only <see cref="Decode"/> reads it.
+    /// </summary>
+    public static unsafe bool DecodeInStrips(ReadOnlySpan<byte> file, Span<byte> strip, PixelStrip take)
+    {
+        using var reading = Reading.Open(file);
+        if (reading is null || reading.codec.ScanlineOrder != SKCodecScanlineOrder.TopDown ||
+            reading.codec.StartScanlineDecode(Layout(reading.width, reading.height)) != SKCodecResult.Success)
+            return false;
+
+        int row = reading.width * sizeof(Color32);
+        int most = strip.Length / row;
+        ArgumentOutOfRangeException.ThrowIfZero(most, nameof(strip));
+        fixed (byte* first = strip)
         {
-            if (codec.GetPixels(Layout(width, height), (nint)first) != SKCodecResult.Success)
-                return null;
+            for (int top = 0; top < reading.height; top += most)
+            {
+                int rows = Math.Min(most, reading.height - top);
+                // A damaged file's missing rows are filled in, and it is the packer that turns such files away.
+                reading.codec.GetScanlines((nint)first, rows, row);
+                Span<Color32> pixels = MemoryMarshal.Cast<byte, Color32>(strip[..(rows * row)]);
+                FlipRows(pixels, reading.width, rows);
+                take(reading.height - top - rows, rows, pixels);
+            }
         }
-        FlipRows(MemoryMarshal.Cast<byte, Color32>(pixels.AsSpan()), width, height);
-        return pixels;
+        return true;
     }
 
     /// <summary>Encodes pixels, and leaves them upside down.</summary>
@@ -47,6 +83,52 @@ internal static class ImageCodec
             using SKData png = pixmap.Encode(SKEncodedImageFormat.Png, 100)
                 ?? throw new InvalidOperationException("The picture could not be encoded.");
             return png.ToArray();
+        }
+    }
+
+    /// <summary>A file's codec, once its claimed size has been found sound.</summary>
+    private sealed class Reading : IDisposable
+    {
+        private readonly SKData data;
+
+        private Reading(SKData data, SKCodec codec) => (this.data, this.codec) = (data, codec);
+
+        public SKCodec codec { get; }
+
+        public int width => codec.Info.Width;
+
+        public int height => codec.Info.Height;
+
+        /// <summary>Writes the rows bottom first into room for four bytes a pixel.</summary>
+        public unsafe bool DecodeInto(byte* first)
+        {
+            if (codec.GetPixels(Layout(width, height), (nint)first) != SKCodecResult.Success)
+                return false;
+            FlipRows(new Span<Color32>(first, width * height), width, height);
+            return true;
+        }
+
+        public static Reading? Open(ReadOnlySpan<byte> file)
+        {
+            if (file.IsEmpty)
+                return null;
+            SKData data = SKData.CreateCopy(file);
+            SKCodec? codec = SKCodec.Create(data);
+
+            // A few bytes of header can claim a size that would exhaust memory; and no sound file of this length holds more
+            // than so many pixels.
+            if (codec is not null && Math.Max(codec.Info.Width, codec.Info.Height) <= Texture.LargestSide &&
+                codec.Info.Width * codec.Info.Height / MostPixelsPerByte <= file.Length)
+                return new Reading(data, codec);
+            codec?.Dispose();
+            data.Dispose();
+            return null;
+        }
+
+        public void Dispose()
+        {
+            codec.Dispose();
+            data.Dispose();
         }
     }
 

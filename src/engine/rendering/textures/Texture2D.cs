@@ -2,10 +2,13 @@ using System.Runtime.InteropServices;
 
 namespace Kestro.Engine;
 
+/// <summary>Takes a strip of pixels, bottom row first, whose lowest row is <paramref name="y"/> counted from the bottom.</summary>
+public delegate void PixelStrip(int y, int rows, Span<Color32> pixels);
+
 /// <summary>
 /// A texture whose pixels are kept in memory, bottom row first and with straight alpha. Any thread may make and fill one
 /// that is not yet being drawn; what changed goes to the device at the next draw. One that came from a file keeps only the file
-/// once the device has it, until its pixels are asked for.
+/// once the device has it (a packed one from the start), until its pixels are asked for.
 /// </summary>
 [Scriptable]
 public sealed class Texture2D : Texture
@@ -17,6 +20,9 @@ public sealed class Texture2D : Texture
     [Authored]
     private byte[]? source;
     private PixelArea changed;
+
+    /// <summary>The pixels decoded from <see cref="source"/>, outside the managed heap, until the device or a reader takes them.</summary>
+    private NativePixels? pending;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba, bool mipmaps = false)
     {
@@ -43,7 +49,11 @@ public sealed class Texture2D : Texture
     [NotScriptable]
     public ReadOnlySpan<byte> rawPixels => data;
 
-    private byte[] data => decoded ??= ImageCodec.Decode(source, out _, out _) ?? [];
+    /// <summary>Whether the pixels are kept only in their file, from which they can be decoded again.</summary>
+    [NotScriptable]
+    public bool isInFileOnly => decoded is null && pending is null && source is not null;
+
+    private byte[] data => decoded ??= PendingBytes() ?? ImageCodec.Decode(source, out _, out _) ?? [];
 
     private PixelArea whole => new(0, 0, width, height);
 
@@ -55,6 +65,20 @@ public sealed class Texture2D : Texture
         return texture.Load(file) ? texture : null;
     }
 
+    /// <summary>
+    /// Makes a texture from a file that is known to be sound, reading only its size: the pixels are decoded when they are first
+    /// needed, by the device a strip at a time, so that a screen's pictures are never all in memory at once.
+    /// </summary>
+    internal static Texture2D? Open(ReadOnlySpan<byte> file, bool mipmaps)
+    {
+        if (!ImageCodec.ReadSize(file, out int width, out int height))
+            return null;
+        var texture = new Texture2D { format = TextureFormat.Rgba, mipmaps = mipmaps };
+        texture.SetSize(width, height);
+        (texture.source, texture.changed) = (file.ToArray(), texture.whole);
+        return texture;
+    }
+
     /// <summary>Takes the size and pixels of a PNG or JPEG file; false, and unchanged, if the bytes hold no picture.</summary>
     public bool LoadImage(byte[] file) => Load(file);
 
@@ -64,6 +88,7 @@ public sealed class Texture2D : Texture
     public void Reset(int width, int height)
     {
         SetSize(width, height);
+        TakePending()?.Dispose();
         (decoded, source) = (new byte[checked(width * height * bytesPerPixel)], null);
         if (format == TextureFormat.Rgb)
             MemoryMarshal.Cast<byte, Color32>(data.AsSpan()).Fill(new Color32(0, 0, 0, 255));
@@ -131,6 +156,33 @@ public sealed class Texture2D : Texture
         return area;
     }
 
+    /// <summary>
+    /// For the graphics device, as it first uploads a picture that came from a file: its pixels, which the device disposes of,
+    /// and from then on the texture keeps only the file. Null when the pixels are in <see cref="rawPixels"/> or only in the file.
+    /// </summary>
+    [NotScriptable]
+    public NativePixels? TakeDecodedFile()
+    {
+        NativePixels? taken = TakePending();
+        if (taken is not null)
+            CountUpload(taken.length);
+        return taken;
+    }
+
+    /// <summary>
+    /// For the graphics device: when the pixels are not in memory but in their file, decodes them a strip at a time into
+    /// <paramref name="strip"/> and hands each over, without keeping them. False, with nothing handed over, when they are in
+    /// memory or the file cannot be decoded so; the device then reads <see cref="rawPixels"/>.
+    /// </summary>
+    [NotScriptable]
+    public bool DecodeInStrips(Span<byte> strip, PixelStrip take)
+    {
+        if (!isInFileOnly)
+            return false;
+        CountUpload(width * height * bytesPerPixel);
+        return ImageCodec.DecodeInStrips(source, strip, take);
+    }
+
     /// <summary>For the graphics device, once it holds the whole picture: lets go of pixels that can be decoded again.</summary>
     [NotScriptable]
     public void DropPixels()
@@ -141,6 +193,12 @@ public sealed class Texture2D : Texture
         decoded = null;
     }
 
+    protected override void Free()
+    {
+        TakePending()?.Dispose();
+        base.Free();
+    }
+
     private static Texture2D Solid(string name, Color32 color)
     {
         var texture = new Texture2D(1, 1) { name = name };
@@ -148,17 +206,45 @@ public sealed class Texture2D : Texture
         return texture;
     }
 
+    /// <summary>
+    /// Pixels uploaded from a file count towards the next collection as dropped ones do, since the time to upload them is the
+    /// measure of it. It comes before the upload, while the device has not yet filled the room that the picture takes there,
+    /// so that the garbage that loading the screen left is given back first, and the two are never held at once.
+    /// </summary>
+    private static void CountUpload(int bytes)
+    {
+        DroppedPixels.Add(bytes);
+        DroppedPixels.ReturnWhenMany();
+    }
+
+    private NativePixels? TakePending()
+    {
+        NativePixels? taken = pending;
+        pending = null;
+        return taken;
+    }
+
+    private byte[]? PendingBytes()
+    {
+        using NativePixels? taken = TakePending();
+        return taken?.bytes.ToArray();
+    }
+
     private bool Load(ReadOnlySpan<byte> file)
     {
-        if (ImageCodec.Decode(file, out int newWidth, out int newHeight) is not { } pixels)
-            return false;
         if (format == TextureFormat.Rgba)
         {
-            SetSize(newWidth, newHeight);
-            (decoded, source, changed) = (pixels, file.ToArray(), whole);
+            // Outside the managed heap, since the device can give that memory back as it uploads.
+            if (ImageCodec.DecodeOutside(file, out int pictureWidth, out int pictureHeight) is not { } outside)
+                return false;
+            SetSize(pictureWidth, pictureHeight);
+            TakePending()?.Dispose();
+            (decoded, source, changed, pending) = (null, file.ToArray(), whole, outside);
             return true;
         }
 
+        if (ImageCodec.Decode(file, out int newWidth, out int newHeight) is not { } pixels)
+            return false;
         Reset(newWidth, newHeight);
         SetPixels(MemoryMarshal.Cast<byte, Color32>(pixels.AsSpan()));
         return true;
