@@ -146,6 +146,26 @@ public sealed class CommandTests : CommandTest
             Assert.EndsWith("GetTypes: it cannot be called in this build", types);
     }
 
+    /// <summary>
+    /// Late-bound members are found in what the native program keeps whole, our classes, and of another library's type, whose
+    /// members it may have kept only in part, are answered as members that do not exist.
+    /// </summary>
+    [Fact]
+    public void TheNativeProgramReflectsOnlyOverWhatItKeepsWhole()
+    {
+        WriteLauncher("""
+            local assemblies = RuntimeHelper.assemblies
+            local helper = RuntimeHelper.GetCurrentAssemblyType("RuntimeHelper")
+            print("ours", RuntimeHelper.PropertyValue(nil, helper, "assemblies") ~= nil, #RuntimeHelper.GetMethodInfos(helper, "Instance"))
+            print("others", RuntimeHelper.PropertyValue(assemblies, assemblies:GetType(), "Length") ~= nil,
+                #RuntimeHelper.GetMethodInfos(assemblies:GetType(), "GetValue"))
+            """);
+        var (exitCode, output, errors) = Run("run game --headless --frames 3");
+        Assert.Equal((0, ""), (exitCode, errors));
+        Assert.Contains("\nours\ttrue\t1\n", output);
+        Assert.Contains(PlayerCommand.isAheadOfTime ? "\nothers\tfalse\t0\n" : "\nothers\ttrue\t", output);
+    }
+
     [Theory]
     [InlineData("run game --frams 3", 2, "run has no option '--frams'; did you mean '--frames'? See kestro run --help.")]
     [InlineData("run game --size 540", 2, "--size needs a width and a height")]
