@@ -146,6 +146,42 @@ public sealed class CommandTests : CommandTest
             Assert.EndsWith("GetTypes: it cannot be called in this build", types);
     }
 
+    /// <summary>
+    /// Late-bound members are found in what the native program keeps whole, our classes; another library's type, whose members it
+    /// may have kept only in part, answers as one without them, and an object of it is not cloned, where the native program once
+    /// made a list's clone without its items.
+    /// </summary>
+    [Fact]
+    public void TheNativeProgramReflectsOnlyOverWhatItKeepsWhole()
+    {
+        WriteLauncher("""
+            local assemblies = RuntimeHelper.assemblies
+            local helper = RuntimeHelper.GetCurrentAssemblyType("RuntimeHelper")
+            print("ours", RuntimeHelper.PropertyValue(nil, helper, "assemblies") ~= nil, #RuntimeHelper.GetMethodInfos(helper, "Instance"))
+            print("others", RuntimeHelper.PropertyValue(assemblies, assemblies:GetType(), "Length") ~= nil,
+                #RuntimeHelper.GetMethodInfos(assemblies:GetType(), "GetValue"))
+            local listed = LuaDebugTool.getUserDataInfo(assemblies)
+            local copy = RuntimeHelper.CloneInstance(listed)
+            local kept = copy ~= nil and (LuaDebugTool.getObjectValue(copy, "[0]") ~= nil and "whole" or "emptied")
+            print("clone", LuaDebugTool.getObjectValue(listed, "[0]") ~= nil, copy == nil and "refused" or kept)
+            """);
+        var (exitCode, output, errors) = Run("run game --headless --frames 3");
+        Assert.Equal(0, exitCode);
+        Assert.Contains("\nours\ttrue\t1\n", output);
+        if (PlayerCommand.isAheadOfTime)
+        {
+            Assert.Contains("\nothers\tfalse\t0\n", output);
+            Assert.Contains("\nclone\ttrue\trefused\n", output);
+            Assert.Contains("cannot be cloned in this build", output + errors);
+        }
+        else
+        {
+            Assert.Equal("", errors);
+            Assert.Contains("\nothers\ttrue\t", output);
+            Assert.Contains("\nclone\ttrue\twhole\n", output);
+        }
+    }
+
     [Theory]
     [InlineData("run game --frams 3", 2, "run has no option '--frams'; did you mean '--frames'? See kestro run --help.")]
     [InlineData("run game --size 540", 2, "--size needs a width and a height")]

@@ -93,6 +93,38 @@ public sealed class SuiteRecordTests : EngineTest
         ExpectError("Event id: LevelAttemptInfoRequired is not registered");
     }
 
+    /// <summary>
+    /// Stored and shipped records keep their form: a member for each public field, a base class's first, then with properties
+    /// the readable ones; numbers may come as text; what matches nothing is ignored.
+    /// </summary>
+    [Theory]
+    [InlineData(false, """{"level":"12","name":"Ash","volume":"0.5","marks":[1,"2"],"counts":{"a":"3"},"unknown":1,"Total":7}""",
+        """{"level":12,"name":"Ash","volume":0.5,"marks":[1,2],"counts":{"a":3}}""")]
+    [InlineData(true, """{"level":12,"name":"Ash","volume":0.5,"marks":[],"counts":{},"Total":"7","Tags":["x"]}""",
+        """{"level":12,"name":"Ash","volume":0.5,"marks":[],"counts":{},"Total":7,"Tags":["x"]}""")]
+    public void RecordsAreReadAndWrittenInTheirStoredForm(bool withProperties, string stored, string written)
+    {
+        RecordJson json = withProperties ? RecordJson.members : RecordJson.fields;
+        Assert.Equal(written, json.Write(json.Parse<Saved>(stored)));
+    }
+
+    public class Levelled
+    {
+        public int level;
+    }
+
+    public sealed class Saved : Levelled
+    {
+        public string? name;
+        public float volume;
+        public int[] marks = [];
+        public Dictionary<string, int> counts = [];
+
+        public int Total { get; set; }
+
+        public List<string> Tags { get; } = [];
+    }
+
     internal sealed class Score : PersistentData<Score>
     {
         public int points = 1;

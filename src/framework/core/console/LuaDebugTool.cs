@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kestro;
@@ -99,12 +100,17 @@ public sealed class LuaDebugTool
         return entries;
     }
 
+    /// <summary>The members of an object of a class that the build kept whole; of another, none, since some may be missing.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification =
+        "Only the members of types that the build keeps whole are listed; another's list is empty rather than partial.")]
     private static Dictionary<string, SearchValueInfo> GetMembers(object obj, Type type)
     {
         const BindingFlags ownProperties = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
         const BindingFlags allFields = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
         Dictionary<string, SearchValueInfo> entries = [];
+        if (!KeptTypes.Whole(type))
+            return entries;
         foreach (var property in type.GetProperties(ownProperties).Where(property => property.Name != "Item"))
             Add(entries, property.Name, () => property.GetValue(obj));
         foreach (var field in type.GetFields(allFields))

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kestro;
@@ -12,38 +13,56 @@ public static partial class RuntimeHelper
     public static MethodInfo[] GetMethodInfos(Type type, string methodName) => GetMethodInfos(type, methodName, anyCount);
 
     [NotScriptable]
-    public static MethodInfo[] GetMethodInfos(Type type, string methodName, int paramCount) => Array.FindAll(
-        type.GetMethods(allMembers),
-        method => method.Name == methodName && (paramCount == anyCount || method.GetParameters().Length == paramCount));
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification =
+        "Only the members of types that the build keeps whole are looked at; another's answer as members that do not exist.")]
+    public static MethodInfo[] GetMethodInfos(Type type, string methodName, int paramCount) => !KeptTypes.Whole(type)
+        ? []
+        : Array.FindAll(
+            type.GetMethods(allMembers),
+            method => method.Name == methodName && (paramCount == anyCount || method.GetParameters().Length == paramCount));
 
     [NotScriptable]
     public static MethodInfo[] GetMethodInfos(IEnumerable<Component> components, string methodName, int paramCount) =>
         [.. components.SelectMany(component => GetMethodInfos(component.GetType(), methodName, paramCount))];
 
     /// <summary>Calls the only method of a name; null when there is none.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification =
+        "Only the members of types that the build keeps whole are looked at; another's answer as members that do not exist.")]
     public static object? Invoke(object? obj, Type type, string method, params object?[] objects) =>
-        type.GetMethod(method, allMembers) is { } found ? found.Invoke(obj, FitNumbers(objects, found)) : null;
+        KeptTypes.Whole(type) && type.GetMethod(method, allMembers) is { } found ? found.Invoke(obj, FitNumbers(objects, found)) : null;
 
     [NotScriptable]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification =
+        "Only the members of types that the build keeps whole are looked at; another's answer as members that do not exist.")]
     public static object? Invoke(object? obj, Type type, string method, Type[] types, object?[] objects) =>
-        type.GetMethod(method, allMembers, types)?.Invoke(obj, objects);
+        KeptTypes.Whole(type) ? type.GetMethod(method, allMembers, types)?.Invoke(obj, objects) : null;
 
     /// <summary>Sets a field; false when there is none of that name.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "Only the fields of types that the build keeps whole are looked at; another's answer as fields that do not exist.")]
     public static bool FieldValue(object obj, string field, object? val)
     {
-        FieldInfo? found = obj.GetType().GetField(field, instanceMembers);
+        FieldInfo? found = KeptTypes.Whole(obj.GetType()) ? obj.GetType().GetField(field, instanceMembers) : null;
         found?.SetValue(obj, FitNumber(val, found.FieldType));
         return found is not null;
     }
 
     [NotScriptable]
-    public static object? FieldValue(object obj, string field) => obj.GetType().GetField(field, instanceMembers)?.GetValue(obj);
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "Only the fields of types that the build keeps whole are looked at; another's answer as fields that do not exist.")]
+    public static object? FieldValue(object obj, string field) =>
+        KeptTypes.Whole(obj.GetType()) ? obj.GetType().GetField(field, instanceMembers)?.GetValue(obj) : null;
 
-    public static object? PropertyValue(object? obj, Type type, string prop) => type.GetProperty(prop, allMembers)?.GetValue(obj);
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification =
+        "Only the members of types that the build keeps whole are looked at; another's answer as members that do not exist.")]
+    public static object? PropertyValue(object? obj, Type type, string prop) =>
+        KeptTypes.Whole(type) ? type.GetProperty(prop, allMembers)?.GetValue(obj) : null;
 
     /// <summary>
     /// Calls a static method on every subclass whose method takes exactly these arguments, and lists those called.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "The subclasses come from TypesOf, which lists only the types of assemblies that the build keeps whole.")]
     public static List<MethodInfo> InvokeSubClassMethod(Type parentType, string staticMethod, params object[] args)
     {
         List<MethodInfo> called = [];

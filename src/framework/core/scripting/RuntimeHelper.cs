@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.Loader;
 
@@ -35,6 +36,8 @@ public static partial class RuntimeHelper
     public static Type? GetCurrentAssemblyType(string className) => TypeIn(own, className);
 
     /// <summary>A new object of the named type, from its own assembly, the app's or any other, whichever has it first.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
+        "The type is found by TypeIn, which looks only in assemblies that the build keeps whole, constructors and all.")]
     public static object? Instance(string className)
     {
         if (GetAssembly(className) is not { } named)
@@ -44,8 +47,12 @@ public static partial class RuntimeHelper
         return type is null ? null : Activator.CreateInstance(type);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification =
+        "Only a type that the build keeps whole is made; any other is refused as one that no constructor fits.")]
     public static object? CreateInstance(Type type, params object?[] args)
     {
+        if (!KeptTypes.Whole(type))
+            throw new ArgumentException($"{type.Name} cannot be constructed in this build");
         if (type.IsAssignableTo(typeof(DataAsset)))
             return Activator.CreateInstance(type, nonPublic: true);
         try
@@ -73,8 +80,12 @@ public static partial class RuntimeHelper
     }
 
     /// <summary>Fits the numbers among the arguments, in place, to the first constructor that takes as many.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification =
+        "Only the constructors of a type that the build keeps whole are looked at; another's arguments are left as they are.")]
     public static object?[] CorrectArgs(Type type, object?[] args)
     {
+        if (!KeptTypes.Whole(type))
+            return args;
         ConstructorInfo? first = type.GetConstructors()
             .Where(constructor => constructor.GetParameters().Length == args.Length)
             .MinBy(DeclarationOrder.Of);
@@ -82,8 +93,11 @@ public static partial class RuntimeHelper
     }
 
     /// <summary>
-    /// An engine object is instantiated; any other is copied field by field, but for those marked as not serialized.
+    /// An engine object is instantiated; any other is copied field by field, but for those marked as not serialized. An object
+    /// whose class or a base of it the build did not keep whole is not cloned, since fields that it left out would be missed.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "Only the fields of classes that the build keeps whole are copied; an object of any other is refused.")]
     public static object? CloneInstance(object? src)
     {
         switch (src)
@@ -97,6 +111,11 @@ public static partial class RuntimeHelper
                 return EngineObject.Instantiate(original);
         }
 
+        if (!KeptTypes.WholeWithBases(src.GetType()))
+        {
+            Log.Exception(new NotSupportedException($"A {src.GetType().Name} cannot be cloned in this build."));
+            return null;
+        }
         object? copy = TryConstruct(src.GetType());
         for (Type? type = src.GetType(); copy is not null && type is not null; type = type.BaseType)
         {
@@ -120,6 +139,8 @@ public static partial class RuntimeHelper
         return IsList(type) ? type.GenericTypeArguments[0] : null;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification =
+        "Called only for the class of an object that CloneInstance has found kept whole, constructors and all.")]
     private static object? TryConstruct(Type type)
     {
         try
@@ -132,10 +153,15 @@ public static partial class RuntimeHelper
         }
     }
 
-    /// <summary>Type names leave out our own namespaces, each of which is named as its assembly.</summary>
+    /// <summary>
+    /// Type names leave out our own namespaces, each of which is named as its assembly. An assembly that the build did not keep
+    /// whole has no types by name, since which of them it kept is not known.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification =
+        "Only assemblies that the build keeps whole are searched by name; in any other no type is found.")]
     private static Type? TypeIn(Assembly assembly, string name, bool ignoreCase = false)
     {
-        if (string.IsNullOrEmpty(name))
+        if (string.IsNullOrEmpty(name) || !KeptTypes.Whole(assembly))
             return null;
         if (assembly.GetType(name, false, ignoreCase) is { } exact)
             return exact;
@@ -150,8 +176,12 @@ public static partial class RuntimeHelper
         return [.. ours.Concat(AssemblyLoadContext.Default.Assemblies).DistinctBy(assembly => assembly.FullName)];
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification =
+        "Only the types of assemblies that the build keeps whole are listed; another lists none.")]
     private static IEnumerable<Type> TypesOf(Assembly assembly)
     {
+        if (!KeptTypes.Whole(assembly))
+            return [];
         try
         {
             return assembly.GetTypes();

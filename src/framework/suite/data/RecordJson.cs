@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Kestro;
 
@@ -26,6 +27,9 @@ internal sealed class RecordJson(bool withProperties)
 
     /// <summary>Makes a value of that type from what <see cref="PlainJson"/> has read.</summary>
     /// <exception cref="InvalidDataException">The value does not fit the type.</exception>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification =
+        "A record, list or map whose constructor the build did not keep is not made: the runtime refuses it, and nothing passes "
+        + "as read. Records are ours, kept whole, and their members are looked at only where they are (MembersOf).")]
     public object? Read(Type type, object? value)
     {
         if (value == null)
@@ -123,10 +127,15 @@ internal sealed class RecordJson(bool withProperties)
         return plain;
     }
 
+    /// <exception cref="NotSupportedException">The build did not keep the class whole, so some of its members may be missing.</exception>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification =
+        "Only the members of classes that the build keeps whole are looked at; another is refused rather than read or written in part.")]
     private List<MemberInfo> MembersOf(Type? type)
     {
-        if (type == null)
+        if (type == null || type == typeof(object) || type == typeof(ValueType))
             return [];
+        if (!KeptTypes.Whole(type))
+            throw new NotSupportedException($"A {type.Name} cannot be read or written in this build.");
 
         var found = MembersOf(type.BaseType);
         found.AddRange(type.GetFields(declared));

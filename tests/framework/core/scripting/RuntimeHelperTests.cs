@@ -79,6 +79,33 @@ public sealed class RuntimeHelperTests : ScriptTest
             messages);
     }
 
+    /// <summary>
+    /// The native program sees whole only the assemblies that the player's project roots; reflection over anything else, even a
+    /// list or an array of ours, is answered as for a member that does not exist there.
+    /// </summary>
+    [Theory]
+    [InlineData(typeof(Transform), true)]
+    [InlineData(typeof(RuntimeHelper), true)]
+    [InlineData(typeof(Kestro.Lua.ScriptType), true)]
+    [InlineData(typeof(Nakama.Client), true)]
+    [InlineData(typeof(List<Transform>), false)]
+    [InlineData(typeof(Transform[]), false)]
+    [InlineData(typeof(DateTime), false)]
+    [InlineData(typeof(Sample), false)]
+    public void SeesWholeInTheNativeProgramOnlyWhatThePlayerKeepsWhole(Type type, bool whole)
+    {
+        Assert.Equal((type, whole), (type, Kestro.Lua.KeptTypes.Whole(type, compilesAtRunTime: false)));
+        Assert.True(Kestro.Lua.KeptTypes.Whole(type, compilesAtRunTime: true));
+    }
+
+    [Fact]
+    public void KeepsWholeTheAssembliesThatThePlayersProjectRoots()
+    {
+        var project = System.Xml.Linq.XDocument.Load(Path.Combine(GameTest.RepositoryRoot(), "src", "cli", "Kestro.Cli.csproj"));
+        string[] rooted = [.. project.Descendants("TrimmerRootAssembly").SelectMany(item => item.Attribute("Include")!.Value.Split(';'))];
+        Assert.Equal(rooted.Order(), Kestro.Lua.KeptTypes.wholeAssemblies.Order());
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(10000)]
