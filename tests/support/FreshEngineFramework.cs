@@ -81,7 +81,7 @@ public sealed class FreshEngineFramework(IMessageSink sink) : XunitTestFramework
 }
 
 /// <summary>A private copy of our own assemblies; the libraries below them are shared.</summary>
-internal sealed class FreshCopy() : AssemblyLoadContext(isCollectible: true)
+internal sealed class FreshCopy() : AssemblyLoadContext(isCollectible: false)
 {
     private const int StackBytes = 8 << 20;
     private static readonly TimeSpan patience = TimeSpan.FromMinutes(Endurance.Count(4, 120));
@@ -96,9 +96,10 @@ internal sealed class FreshCopy() : AssemblyLoadContext(isCollectible: true)
         if (!thread.Join(patience))
             throw new TimeoutException($"The test was still running after {patience}.");
 
-        // The copy is not unloaded: with copies unloaded and collected, the runtime's collector crashed now and then, in one run
-        // of three, though a run that verified the heap at every collection found it sound. So a host grows with each test, and
-        // the kestro script runs the whole suite in several hosts.
+        // The copy is never unloaded. A collectible one is unloaded as soon as nothing managed refers to it, whether or not it is
+        // told to, while what it left behind in native code (a script machine's callbacks, a device's threads) may still call into
+        // it: the host then crashed now and then, reading the static data of a copy that was gone. So a host grows with each
+        // test, and the kestro script runs the whole suite in several hosts.
         if (failures is [var only])
             ExceptionDispatchInfo.Throw(only);
         if (failures.Count > 0)
