@@ -44,8 +44,22 @@ public static class Graphics
     private static void ReturnTheStartsGarbage()
     {
         hasDrawn = true;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ReturnGarbage();
     }
+
+    /// <summary>
+    /// A scene's load leaves the documents that it decoded and the last scene's objects behind, and the scene's first frame has
+    /// the renderer compile its programs and take its meshes and pictures, so the garbage is given back just before, as it is
+    /// at the start (which collects when it first draws).
+    /// </summary>
+    internal static void ReturnTheLoadsGarbage()
+    {
+        if (hasDrawn)
+            ReturnGarbage();
+    }
+
+    private static void ReturnGarbage() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     public static void SetView(in RenderView view)
     {

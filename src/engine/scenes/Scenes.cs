@@ -101,6 +101,7 @@ public static class Scenes
         Lighting.current = new Lighting();
         Log.Guard(source.populate);
         Log.Guard(() => loaded?.Invoke(active));
+        Graphics.ReturnTheLoadsGarbage();
     }
 
     private static Operation Ask(Action change)
