@@ -22,9 +22,16 @@ internal static class KeptTypes
     {
         if (compilesAtRunTime)
             return true;
-        // An array, pointer or generic instance is another library's type even when what it holds is ours.
-        if (type.HasElementType || type.IsConstructedGenericType)
+        // An array or pointer is the base library's type even when what it holds is ours. A generic class of ours closed over
+        // types that are kept whole is laid out and described from what the build keeps (a record's base class is one); closed
+        // over any other type, such as another library's list of ours, it is not.
+        if (type.HasElementType)
             return false;
+        if (type.IsConstructedGenericType)
+        {
+            return Whole(type.GetGenericTypeDefinition(), compilesAtRunTime)
+                && Array.TrueForAll(type.GenericTypeArguments, argument => Whole(argument, compilesAtRunTime));
+        }
         return Whole(type.Assembly, compilesAtRunTime);
     }
 

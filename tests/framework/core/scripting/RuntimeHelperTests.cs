@@ -81,7 +81,7 @@ public sealed class RuntimeHelperTests : ScriptTest
 
     /// <summary>
     /// The native program sees whole only the assemblies that the player's project roots; reflection over anything else, even a
-    /// list or an array of ours, is answered as for a member that does not exist there.
+    /// list or an array of ours or a class of ours closed over another library's type, is answered as for a member that does not exist there.
     /// </summary>
     [Theory]
     [InlineData(typeof(Transform), true)]
@@ -90,6 +90,8 @@ public sealed class RuntimeHelperTests : ScriptTest
     [InlineData(typeof(Nakama.Client), true)]
     [InlineData(typeof(List<Transform>), false)]
     [InlineData(typeof(Transform[]), false)]
+    [InlineData(typeof(ZevoriZevedod.Suite.PersistentData<ZevoriZevedod.Suite.GDPR.OrmandGDPR.GDPRPersistentData>), true)]
+    [InlineData(typeof(Signal<float>), false)]
     [InlineData(typeof(DateTime), false)]
     [InlineData(typeof(Sample), false)]
     public void SeesWholeInTheNativeProgramOnlyWhatThePlayerKeepsWhole(Type type, bool whole)
