@@ -14,6 +14,7 @@ public static class Commands
 
     public static int Run(string[] args)
     {
+        NativeImage.LetGoOfCompressedTypes();
         var root = new Command("kestro", "Packs and plays games that are made of Lua scripts and content.")
         {
             new System.CommandLine.Help.HelpOption { Recursive = true },

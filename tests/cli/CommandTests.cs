@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Kestro.Cli;
 
@@ -180,6 +181,50 @@ public sealed class CommandTests : CommandTest
             Assert.Contains("\nothers\ttrue\t", output);
             Assert.Contains("\nclone\ttrue\twhole\n", output);
         }
+    }
+
+    /// <summary>
+    /// The native program's compressed copy of its type descriptions, read once as it starts, is not resident while it plays:
+    /// none of its pages is present once the scripts' library is loaded.
+    /// </summary>
+    [Fact]
+    public void TheNativeProgramGivesBackWhatItReadsOnceAsItStarts()
+    {
+        if (!PlayerCommand.isAheadOfTime)
+            return;
+        var (program, _) = Player();
+        using var listing = Process.Start(new ProcessStartInfo("nm", ["-n", program + ".dbg"]) { RedirectStandardOutput = true })!;
+        var symbols = listing.StandardOutput.ReadToEnd().Split('\n');
+        int at = Array.FindIndex(symbols, line => line.EndsWith(" __dehydrated_data", StringComparison.Ordinal));
+        // The copy's end is not among the symbols, which go on with other data; its first half is looked at.
+        long start = Convert.ToInt64(symbols[at][..16], 16), end = Convert.ToInt64(symbols[at + 1][..16], 16);
+        Assert.True(end - start > 2 << 20, $"{start:x} to {end:x}");
+        end = start + (end - start) / 2;
+
+        WriteLauncher("print('started')");
+        long present = -1;
+        var (_, _, errors) = Run("run game --headless --frames 600", whileRunning: process =>
+        {
+            string maps = "";
+            while (!process.HasExited && !maps.Contains("liblua", StringComparison.Ordinal))
+                maps = File.ReadAllText($"/proc/{process.Id}/maps");
+            // The first of the program's mappings is where its image begins.
+            long image = Convert.ToInt64(maps.Split('\n').First(line => line.EndsWith("/Kestro.Cli", StringComparison.Ordinal))
+                .Split('-')[0], 16);
+            using var pages = new BinaryReader(File.OpenRead($"/proc/{process.Id}/pagemap"));
+            present = 0;
+            // A fault maps the pages around it as well, within 64 KiB, so the edges of the copy may be mapped by reads of
+            // what lies beside it.
+            const long around = 1 << 16;
+            for (long page = (image + start + around - 1) / around * around / 4096; page < (image + end) / around * around / 4096; page++)
+            {
+                pages.BaseStream.Position = page * 8;
+                present += (long)(pages.ReadUInt64() >> 63);
+            }
+            process.Kill();
+        });
+        Assert.Equal("", errors);
+        Assert.Equal(0, present);
     }
 
     [Theory]
