@@ -39,7 +39,8 @@ internal static partial class NativeImage
 
     private static long LetGoOfCompressedTypes(string path)
     {
-        using var file = new BinaryReader(File.OpenRead(path));
+        // A few small reads, which need no read-ahead of the program's file.
+        using var file = new BinaryReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.RandomAccess));
         if (file.ReadUInt32() != 0x464C457F || file.ReadByte() != 2)
             return 0;
 
