@@ -17,8 +17,9 @@ public sealed class BindingGenerator : IIncrementalGenerator
         {
             var reached = new ReachedTypes();
             var kept = new List<ITypeSymbol>();
+            var plain = new List<ITypeSymbol>();
             var lending = new List<ITypeSymbol>();
-            if (Plan(compilation, reached, kept, lending, out var converted) is not { Count: > 0 } thunks)
+            if (Plan(compilation, reached, kept, plain, lending, out var converted) is not { Count: > 0 } thunks)
                 return;
             var converters = new ConverterPlanner(compilation);
             var planned = converters.Plan(converted);
@@ -33,16 +34,17 @@ public sealed class BindingGenerator : IIncrementalGenerator
                 exported.Add(($"typeof({SymbolNames.Qualified(engine.engineObject)}).Assembly", InMetadataOrder(engineAssembly)));
             }
             // A delegate that reaches a script is called through its Invoke.
-            kept.AddRange(converters.delegates);
-            var levels = KeptLevels.Of(compilation, kept, lending, compilation.Assembly.Name == bindingAssembly);
+            plain.AddRange(converters.delegates);
+            var levels = KeptLevels.Of(compilation, kept, plain, lending, compilation.Assembly.Name == bindingAssembly);
             output.AddSource("ScriptThunks.g.cs", ThunkSource.Write(thunks, planned, converters.delegates, levels, exported));
         });
 
     /// <param name="kept">Given the other libraries' types whose members scripts reach, and our generic classes closed over what
     /// members give, whose members the generated code keeps (see <see cref="KeptLevels"/>).</param>
+    /// <param name="plain">Given the lists, sets and maps that members carry, kept but for their generic methods.</param>
     /// <param name="lending">Given the classes above the classes of ours.</param>
     private static List<PlannedThunk>? Plan(
-        Compilation compilation, ReachedTypes reached, List<ITypeSymbol> kept, List<ITypeSymbol> lending,
+        Compilation compilation, ReachedTypes reached, List<ITypeSymbol> kept, List<ITypeSymbol> plain, List<ITypeSymbol> lending,
         out IEnumerable<ITypeSymbol> converted)
     {
         converted = [];
@@ -117,7 +119,7 @@ public sealed class BindingGenerator : IIncrementalGenerator
         foreach (var collection in carried.OfType<INamedTypeSymbol>().Where(IsCollection).Distinct<INamedTypeSymbol>(SymbolEqualityComparer.Default).ToList())
         {
             Plan(collection, collection.GetMembers(), writer, engine, thunks, reached: null);
-            kept.Add(collection);
+            plain.Add(collection);
         }
         kept.AddRange(reached.all);
         kept.AddRange(reached.ourClosedGenerics);

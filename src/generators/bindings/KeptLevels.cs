@@ -8,6 +8,12 @@ internal enum Keeping
     /// <summary>The generated code declares its public members kept, but those that work only at run time.</summary>
     Declared,
 
+    /// <summary>
+    /// The same, but for its generic methods, which a program compiled ahead of time would make for every type it knows of when
+    /// they are kept for reflection (an array's <c>Sort</c>, <c>AsReadOnly</c> and the like), and which no thunk closes.
+    /// </summary>
+    Plain,
+
     /// <summary>A generic class of ours, closed: the roots keep its definition whole, and its members have generated thunks.</summary>
     Rooted,
 
@@ -33,20 +39,22 @@ internal static class KeptLevels
         [SpecialType.System_Object, SpecialType.System_ValueType, SpecialType.System_Enum, SpecialType.System_Array];
 
     /// <param name="kept">The types whose members scripts reach.</param>
+    /// <param name="plain">The same, of which the generic methods are left out: the lists, sets and maps, and the delegates.</param>
     /// <param name="lending">The classes above the classes of ours.</param>
     public static List<(ITypeSymbol type, Keeping keeping)> Of(
-        Compilation compilation, IEnumerable<ITypeSymbol> kept, IEnumerable<ITypeSymbol> lending, bool isBindingLayer)
+        Compilation compilation, IEnumerable<ITypeSymbol> kept, IEnumerable<ITypeSymbol> plain, IEnumerable<ITypeSymbol> lending,
+        bool isBindingLayer)
     {
         var levels = new Dictionary<ITypeSymbol, Keeping>(SymbolEqualityComparer.Default);
         if (isBindingLayer)
         {
             foreach (var special in everyObjects)
-                levels[compilation.GetSpecialType(special)] = Keeping.Declared;
+                levels[compilation.GetSpecialType(special)] = Keeping.Plain;
             // What any library's events give.
             if (compilation.GetTypeByMetadataName("System.EventArgs") is { } arguments)
-                levels[arguments] = Keeping.Declared;
+                levels[arguments] = Keeping.Plain;
         }
-        foreach (var (types, keeping) in new[] { (kept, Keeping.Declared), (lending, Keeping.None) })
+        foreach (var (types, keeping) in new[] { (kept, Keeping.Declared), (plain, Keeping.Plain), (lending, Keeping.None) })
         {
             foreach (var type in types)
             {

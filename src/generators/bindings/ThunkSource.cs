@@ -21,15 +21,12 @@ internal static class ThunkSource
     private const string callsClass = "ScriptCalls";
 
     private const string dependency = "global::System.Diagnostics.CodeAnalysis.DynamicDependency";
-    private const string memberTypes = "global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes";
 
-    private const string keptMembersButNested = "global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicConstructors"
+    private const string keptMembers = "global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicConstructors"
         + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods"
         + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicFields"
         + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicProperties"
         + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicEvents";
-
-    private const string keptMembers = keptMembersButNested + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicNestedTypes";
 
     public static string Write(
         IReadOnlyList<PlannedThunk> planned, IReadOnlyList<(string key, string converter)> converters,
@@ -51,18 +48,15 @@ internal static class ThunkSource
             .Line("[global::System.Runtime.CompilerServices.ModuleInitializer]");
         // Scripts find the members of other libraries' types by reflection, which a trimmed program keeps only when told.
         // Of a class above which some member works only at run time, the others are named one by one, so that none of those is kept.
-        foreach (var (type, _) in kept.Where(level => level.keeping == Keeping.Declared))
+        foreach (var (type, keeping) in kept.Where(level => level.keeping is Keeping.Declared or Keeping.Plain))
         {
-            // A nested type is kept with all that it has, which for a delegate is its base classes' members that are run-time only.
-            bool nestsRunTimeOnly = type.GetTypeMembers().Any(nested => nested.DeclaredAccessibility == Accessibility.Public && RunTimeOnly.Holds(nested));
-            if (!RunTimeOnly.Holds(type))
+            // Not their nested types, which would be kept with all that they have: a collection's enumerators and views, say.
+            if (keeping == Keeping.Declared && !RunTimeOnly.Holds(type))
             {
-                code.Line($"[{dependency}({(nestsRunTimeOnly ? keptMembersButNested : keptMembers)}, typeof({SymbolNames.Qualified(type)}))]");
+                code.Line($"[{dependency}({keptMembers}, typeof({SymbolNames.Qualified(type)}))]");
                 continue;
             }
-            if (RunTimeOnly.Nests(type) && !nestsRunTimeOnly)
-                code.Line($"[{dependency}({memberTypes}.PublicNestedTypes, typeof({SymbolNames.Qualified(type)}))]");
-            foreach (var signature in RunTimeOnly.Declared(type))
+            foreach (var signature in RunTimeOnly.Declared(type, generic: keeping == Keeping.Declared))
                 code.Line($"[{dependency}({SymbolDisplay.FormatLiteral(signature, quote: true)}, typeof({SymbolNames.Qualified(type)}))]");
         }
         code
@@ -79,10 +73,10 @@ internal static class ThunkSource
             code.Line("private static (global::System.Type, string[], string[])[] kept() =>").Line("[");
             foreach (var (type, keeping) in kept)
             {
-                bool all = keeping == Keeping.None;
-                var keys = keeping == Keeping.Rooted ? [] : RunTimeOnly.Left(type, all);
+                bool all = keeping == Keeping.None, generic = keeping == Keeping.Plain;
+                var keys = keeping == Keeping.Rooted ? [] : RunTimeOnly.Left(type, all, generic);
                 var left = string.Join(", ", keys.Select(key => SymbolDisplay.FormatLiteral(key, quote: true)));
-                var names = string.Join(", ", (keeping == Keeping.Rooted ? [] : RunTimeOnly.LeftNames(type, all))
+                var names = string.Join(", ", (keeping == Keeping.Rooted ? [] : RunTimeOnly.LeftNames(type, all, generic))
                     .Select(name => SymbolDisplay.FormatLiteral(name, quote: true)));
                 code.Line($"    (typeof({SymbolNames.Qualified(type)}), [{left}], [{names}]),");
             }

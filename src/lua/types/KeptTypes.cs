@@ -74,7 +74,7 @@ internal static class KeptTypes
             }
         }
         MemberInfo[] found = Reflect(seen);
-        return keys.Count == 0 ? found : Array.FindAll(found, member => !IsLeftOut(member, keys));
+        return compilesAtRunTime ? found : Array.FindAll(found, member => !IsLeftOut(member, keys, compilesAtRunTime));
     }
 
     private static bool IsKeptWithBases(Type type, bool compilesAtRunTime)
@@ -87,15 +87,18 @@ internal static class KeptTypes
         return true;
     }
 
-    private static bool IsLeftOut(MemberInfo member, HashSet<string> keys) => member switch
+    /// <summary>What the list leaves out, and the nested types of the classes that it names, which the generated code does not keep.</summary>
+    private static bool IsLeftOut(MemberInfo member, HashSet<string> keys, bool compilesAtRunTime) => member switch
     {
         MethodBase method => keys.Contains(GeneratedBindings.KeyOf(method)),
         PropertyInfo property => IsLeftOut(property.GetMethod, keys) || IsLeftOut(property.SetMethod, keys),
         EventInfo source => IsLeftOut(source.AddMethod, keys) || IsLeftOut(source.RemoveMethod, keys),
+        Type nested => !Whole(nested.DeclaringType!, compilesAtRunTime),
         _ => false,
     };
 
-    private static bool IsLeftOut(MethodInfo? accessor, HashSet<string> keys) => accessor is not null && IsLeftOut((MemberInfo)accessor, keys);
+    private static bool IsLeftOut(MethodInfo? accessor, HashSet<string> keys) =>
+        accessor is not null && keys.Contains(GeneratedBindings.KeyOf(accessor));
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The type and every class above it are kept: under the just-in-time "
         + "compiler every type is; in a trimmed program, our classes are kept whole by the roots, and the generated code declares the "
