@@ -33,8 +33,6 @@ public sealed class BindingGenerator : IIncrementalGenerator
                 var engineAssembly = engine.engineObject.ContainingAssembly;
                 exported.Add(($"typeof({SymbolNames.Qualified(engine.engineObject)}).Assembly", InMetadataOrder(engineAssembly)));
             }
-            // A delegate that reaches a script is called through its Invoke.
-            plain.AddRange(converters.delegates);
             var levels = KeptLevels.Of(compilation, kept, plain, lending, compilation.Assembly.Name == bindingAssembly);
             output.AddSource("ScriptThunks.g.cs", ThunkSource.Write(thunks, planned, converters.delegates, levels, exported));
         });

@@ -70,15 +70,15 @@ internal static class ThunkSource
         // The classes that the binder sees, each with the keys of what is left out of it (see KeptLevels).
         if (kept.Count > 0)
         {
-            code.Line("private static (global::System.Type, string[], string[])[] kept() =>").Line("[");
+            // The keys and names as lines of one text each: a list of arrays would be a method that holds thousands of them.
+            code.Line("private static (global::System.Type, string, string)[] kept() =>").Line("[");
             foreach (var (type, keeping) in kept)
             {
                 bool all = keeping == Keeping.None, generic = keeping == Keeping.Plain;
                 var keys = keeping == Keeping.Rooted ? [] : RunTimeOnly.Left(type, all, generic);
-                var left = string.Join(", ", keys.Select(key => SymbolDisplay.FormatLiteral(key, quote: true)));
-                var names = string.Join(", ", (keeping == Keeping.Rooted ? [] : RunTimeOnly.LeftNames(type, all, generic))
-                    .Select(name => SymbolDisplay.FormatLiteral(name, quote: true)));
-                code.Line($"    (typeof({SymbolNames.Qualified(type)}), [{left}], [{names}]),");
+                var names = keeping == Keeping.Rooted ? [] : RunTimeOnly.LeftNames(type, all, generic);
+                code.Line($"    (typeof({SymbolNames.Qualified(type)}), {SymbolDisplay.FormatLiteral(string.Join("\n", keys), quote: true)}, "
+                    + $"{SymbolDisplay.FormatLiteral(string.Join("\n", names), quote: true)}),");
             }
             code.Line("];").Line();
         }

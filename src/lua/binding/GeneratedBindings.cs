@@ -47,15 +47,15 @@ internal static class GeneratedBindings
             exported[assembly] = types;
     }
 
-    private static readonly List<Func<(Type type, string[] left, string[] leftNames)[]>> keeps = [];
+    private static readonly List<Func<(Type type, string left, string leftNames)[]>> keeps = [];
     private static Dictionary<Type, (string[] left, string[] leftNames)>? kept;
 
     /// <summary>
     /// Called as an assembly loads, by the code generated in it: what lists the classes of other libraries whose public members it
     /// declares kept, each with the keys of those that it leaves out, which work only where code is compiled at run time, and the
-    /// names by which scripts reach those.
+    /// names by which scripts reach those, a line for each.
     /// </summary>
-    public static void Keep(Func<(Type type, string[] left, string[] leftNames)[]> types)
+    public static void Keep(Func<(Type type, string left, string leftNames)[]> types)
     {
         lock (finders)
         {
@@ -72,7 +72,7 @@ internal static class GeneratedBindings
     {
         while (true)
         {
-            Func<(Type, string[], string[])[]>[] lists;
+            Func<(Type, string, string)[]>[] lists;
             lock (finders)
             {
                 if (kept is { } table)
@@ -84,8 +84,9 @@ internal static class GeneratedBindings
             // Another assembly's code may keep what one leaves out.
             foreach (var (each, keys, names) in lists.SelectMany(list => list()))
             {
-                if (!made.TryGetValue(each, out var known) || keys.Length < known.Item1.Length)
-                    made[each] = (keys, names);
+                string[] leftKeys = keys.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                if (!made.TryGetValue(each, out var known) || leftKeys.Length < known.Item1.Length)
+                    made[each] = (leftKeys, names.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             }
             lock (finders)
             {
