@@ -51,8 +51,8 @@ internal static class GeneratedBindings
     private static Dictionary<Type, (string[] left, string[] leftNames)>? kept;
 
     /// <summary>
-    /// Called as an assembly loads, by the code generated in it: what lists the classes of other libraries whose public members it
-    /// declares kept, each with the keys of those that it leaves out, which work only where code is compiled at run time, and the
+    /// Called as an assembly loads, by the code generated in it: what lists the classes besides ours whose public members it declares
+    /// kept, each with the keys of those that it leaves out, such as what works only where code is compiled at run time, and the
     /// names by which scripts reach those, a line for each.
     /// </summary>
     public static void Keep(Func<(Type type, string left, string leftNames)[]> types)

@@ -47,7 +47,7 @@ internal static class KeptTypes
     /// <summary>
     /// The public members of a type and those that it inherits, as reflection finds them, where the type and every class above it
     /// are kept: whole, or by the generated code's declarations (see <see cref="GeneratedBindings.Keeps"/>), less the members
-    /// that those leave out since they work only at run time. Of any other class, such as another library's own subclass, or an
+    /// that those leave out, such as what works only at run time. Of any other class, such as another library's own subclass, or an
     /// array or a list that nothing declared, the members of the nearest class above it that is so kept: of such a class the
     /// native program may have kept some members and not others, and a call could bind to another overload than under the
     /// just-in-time compiler. A virtual member is still the object's own override when it is called.
@@ -90,7 +90,7 @@ internal static class KeptTypes
     /// <summary>What the list leaves out, and the nested types of the classes that it names, which the generated code does not keep.</summary>
     private static bool IsLeftOut(MemberInfo member, HashSet<string> keys, bool compilesAtRunTime) => member switch
     {
-        MethodBase method => keys.Contains(GeneratedBindings.KeyOf(method)),
+        MethodBase method => keys.Count > 0 && keys.Contains(GeneratedBindings.KeyOf(method)),
         PropertyInfo property => IsLeftOut(property.GetMethod, keys) || IsLeftOut(property.SetMethod, keys),
         EventInfo source => IsLeftOut(source.AddMethod, keys) || IsLeftOut(source.RemoveMethod, keys),
         Type nested => !Whole(nested.DeclaringType!, compilesAtRunTime),
@@ -98,11 +98,11 @@ internal static class KeptTypes
     };
 
     private static bool IsLeftOut(MethodInfo? accessor, HashSet<string> keys) =>
-        accessor is not null && keys.Contains(GeneratedBindings.KeyOf(accessor));
+        accessor is not null && keys.Count > 0 && keys.Contains(GeneratedBindings.KeyOf(accessor));
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The type and every class above it are kept: under the just-in-time "
         + "compiler every type is; in a trimmed program, our classes are kept whole by the roots, and the generated code declares the "
-        + "public members of each other class in the list that it registers kept, but those that work only at run time, which the "
+        + "public members of each other class in the list that it registers kept, but those that the list says it leaves out, which the "
         + "caller leaves out whether reflection finds them or not. So what reflection finds is what the build keeps.")]
     private static MemberInfo[] Reflect(Type kept) => kept.GetMembers(Public);
 

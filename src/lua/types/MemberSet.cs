@@ -34,8 +34,8 @@ internal sealed class MemberSet
     private readonly HashSet<string> leftOut;
 
     /// <summary>
-    /// Whether the build left out methods of the name, as it does those of other libraries that work only where code is compiled
-    /// at run time (see <see cref="KeptTypes.PublicMembers(Type, out HashSet{string})"/>); a property's are its accessors.
+    /// Whether the build left out methods of the name, as it does those of other libraries' classes that work only where code is
+    /// compiled at run time (see <see cref="KeptTypes.PublicMembers(Type, out HashSet{string})"/>); a property's are its accessors.
     /// </summary>
     public bool IsLeftOut(string name) => leftOut.Contains(name);
 
