@@ -143,7 +143,7 @@ public sealed class CommandTests : CommandTest
         string types = Assert.Single(output.Split('\n'), line => line.StartsWith("types\t", StringComparison.Ordinal));
         if (!PlayerCommand.isAheadOfTime)
             Assert.Equal("types\ttrue\ttrue", types);
-        else if (!types.EndsWith("attempt to call method 'GetTypes' (a nil value)", StringComparison.Ordinal))
+        else
             Assert.EndsWith("GetTypes: it cannot be called in this build", types);
     }
 
@@ -225,6 +225,41 @@ public sealed class CommandTests : CommandTest
         });
         Assert.Equal("", errors);
         Assert.Equal(0, present);
+    }
+
+    /// <summary>
+    /// Scripts see of an array, a list, another library's class and one of ours what the just-in-time compiler shows: the native
+    /// program shows what the build keeps, and of a class that nothing declared those of the nearest class above it that is. A
+    /// member that the build leaves out is refused, where it once bound an overload that the build kept and ignored an argument.
+    /// </summary>
+    [Fact]
+    public void MembersAreTheSameInTheNativeProgramWhereTheBuildKeepsThem()
+    {
+        WriteLauncher("""
+            local assemblies = RuntimeHelper.assemblies
+            local lua
+            for i = 1, #assemblies do
+              if assemblies[i].FullName:find("Kestro.Lua,", 1, true) == 1 then lua = assemblies[i] end
+            end
+            print("array", assemblies.Length == #assemblies, assemblies.Rank, tostring(assemblies:GetType()), assemblies:ToString(),
+                assemblies:GetValue(0) == assemblies[1], #assemblies:Clone() == #assemblies, assemblies:Equals(assemblies))
+            local list = LuaDebugTool.getUserDataInfo(assemblies)
+            print("list", list.Count == #list, list:IndexOf(list[1]), list:Contains(list[1]), list:ToString(), tostring(list:GetType()))
+            print("other", lua:ToString() == lua.FullName, lua.IsDynamic, lua:GetHashCode() == lua:GetHashCode(), lua:Equals(lua))
+            local probe = SceneObject("probe")
+            print("ours", tostring(probe:GetType()), probe:ToString(), probe:Equals(probe), probe:GetComponent(Transform):ToString(),
+                Vector3(1, 2, 3):ToString(), Vector3(3, 4, 0).magnitude)
+            print("left", pcall(function() return lua:GetType("Kestro.Lua.LuaState") end))
+            """);
+        var (exitCode, output, errors) = Run("run game --headless --frames 3");
+        Assert.Equal((0, ""), (exitCode, errors));
+        Assert.Contains("\narray\ttrue\t1\tSystem.Reflection.Assembly[]\tAssembly[]\ttrue\ttrue\ttrue\n", output);
+        Assert.Contains("\nlist\ttrue\t0\ttrue\tList<LuaValueInfo>\tSystem.Collections.Generic.List`1[[Kestro.LuaValueInfo, Kestro, "
+            + "Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]\n", output);
+        Assert.Contains("\nother\ttrue\tfalse\ttrue\ttrue\n", output);
+        Assert.Contains("\nours\tSceneObject\tprobe (SceneObject)\ttrue\tprobe (Transform)\t(1.0, 2.0, 3.0)\t5\n", output);
+        string left = Assert.Single(output.Split('\n'), line => line.StartsWith("left\t", StringComparison.Ordinal));
+        Assert.EndsWith(PlayerCommand.isAheadOfTime ? "GetType: it cannot be called in this build" : "LuaState", left);
     }
 
     [Theory]

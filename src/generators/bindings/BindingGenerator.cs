@@ -16,7 +16,10 @@ public sealed class BindingGenerator : IIncrementalGenerator
         context.RegisterSourceOutput(context.CompilationProvider, static (output, compilation) =>
         {
             var reached = new ReachedTypes();
-            if (Plan(compilation, reached, out var converted) is not { Count: > 0 } thunks)
+            var kept = new List<ITypeSymbol>();
+            var plain = new List<ITypeSymbol>();
+            var lending = new List<ITypeSymbol>();
+            if (Plan(compilation, reached, kept, plain, lending, out var converted) is not { Count: > 0 } thunks)
                 return;
             var converters = new ConverterPlanner(compilation);
             var planned = converters.Plan(converted);
@@ -30,10 +33,17 @@ public sealed class BindingGenerator : IIncrementalGenerator
                 var engineAssembly = engine.engineObject.ContainingAssembly;
                 exported.Add(($"typeof({SymbolNames.Qualified(engine.engineObject)}).Assembly", InMetadataOrder(engineAssembly)));
             }
-            output.AddSource("ScriptThunks.g.cs", ThunkSource.Write(thunks, planned, converters.delegates, reached.all, exported));
+            var levels = KeptLevels.Of(compilation, kept, plain, lending, compilation.Assembly.Name == bindingAssembly);
+            output.AddSource("ScriptThunks.g.cs", ThunkSource.Write(thunks, planned, converters.delegates, levels, exported));
         });
 
-    private static List<PlannedThunk>? Plan(Compilation compilation, ReachedTypes reached, out IEnumerable<ITypeSymbol> converted)
+    /// <param name="kept">Given the other libraries' types whose members scripts reach, and our generic classes closed over what
+    /// members give, whose members the generated code keeps (see <see cref="KeptLevels"/>).</param>
+    /// <param name="plain">Given the lists, sets and maps that members carry, kept but for their generic methods.</param>
+    /// <param name="lending">Given the classes above the classes of ours.</param>
+    private static List<PlannedThunk>? Plan(
+        Compilation compilation, ReachedTypes reached, List<ITypeSymbol> kept, List<ITypeSymbol> plain, List<ITypeSymbol> lending,
+        out IEnumerable<ITypeSymbol> converted)
     {
         converted = [];
         if (EngineDeclarations.In(compilation) is not { } engine
@@ -105,7 +115,14 @@ public sealed class BindingGenerator : IIncrementalGenerator
         var carried = writer.converted.Concat(CarriedByCode(compilation)).ToList();
         // Scripts call the members of the lists, sets and maps that members carry, such as a field's Count and Add.
         foreach (var collection in carried.OfType<INamedTypeSymbol>().Where(IsCollection).Distinct<INamedTypeSymbol>(SymbolEqualityComparer.Default).ToList())
+        {
             Plan(collection, collection.GetMembers(), writer, engine, thunks, reached: null);
+            plain.Add(collection);
+        }
+        kept.AddRange(reached.all);
+        kept.AddRange(reached.ourClosedGenerics);
+        // An object of any class of ours may reach a script, whose classes above it lend it their members.
+        lending.AddRange(assemblies.SelectMany(assembly => AllTypesOf(assembly.GlobalNamespace)).Select(type => type.BaseType).OfType<INamedTypeSymbol>());
         converted = writer.converted.Concat(carried);
         return thunks;
     }
@@ -259,6 +276,15 @@ public sealed class BindingGenerator : IIncrementalGenerator
         }
         return found;
     }
+
+    /// <summary>Every class, struct and interface declared, of any accessibility.</summary>
+    private static IEnumerable<INamedTypeSymbol> AllTypesOf(INamespaceOrTypeSymbol container) =>
+        container.GetMembers().SelectMany(member => member switch
+        {
+            INamespaceSymbol space => AllTypesOf(space),
+            INamedTypeSymbol type => [type, .. AllTypesOf(type)],
+            _ => [],
+        });
 
     private static IEnumerable<INamedTypeSymbol> TypesOf(INamespaceOrTypeSymbol container)
     {

@@ -53,35 +53,52 @@ internal static class RunTimeOnly
         return false;
     }
 
-    /// <summary>Whether the type declares public nested types, which reflection finds by name.</summary>
-    public static bool Nests(ITypeSymbol type) => type.GetTypeMembers().Any(nested => nested.DeclaredAccessibility == Accessibility.Public);
-
     /// <summary>
-    /// The public members of a type and its base classes that reflection finds and that are not run-time only, each with the class
-    /// that declares it and its name as <c>DynamicDependency</c> takes it: the documentation's identifier without its kind and type.
+    /// The public members that a class declares and that are not run-time only, each by its name as <c>DynamicDependency</c> takes
+    /// it: the documentation's identifier without its kind and type.
     /// </summary>
-    public static IEnumerable<(string signature, ITypeSymbol declaring)> Kept(ITypeSymbol type)
+    /// <param name="generic">Whether its generic methods are named too.</param>
+    public static IEnumerable<string> Declared(ITypeSymbol level, bool generic = true)
     {
-        for (var level = type; level != null && level.SpecialType != SpecialType.System_Object; level = level.BaseType)
+        if (DocumentationCommentId.CreateDeclarationId(level.OriginalDefinition) is not { Length: > 2 } declared)
+            yield break;
+        string prefix = declared.Substring(2) + ".";
+        foreach (var member in level.GetMembers())
         {
-            if (DocumentationCommentId.CreateDeclarationId(level.OriginalDefinition) is not { Length: > 2 } declared)
+            if (member.DeclaredAccessibility != Accessibility.Public || Is(member) || member.IsImplicitlyDeclared
+                || member is INamedTypeSymbol || IsDelegatesOwn(member) || (!generic && member is IMethodSymbol { IsGenericMethod: true })
+                // The accessors come with their property or event.
+                || member is IMethodSymbol { AssociatedSymbol: not null })
                 continue;
-            string prefix = declared.Substring(2) + ".";
-            foreach (var member in level.GetMembers())
-            {
-                if (member.DeclaredAccessibility != Accessibility.Public || Is(member) || member.IsImplicitlyDeclared
-                    || member is INamedTypeSymbol
-                    // The accessors come with their property or event; constructors are not inherited.
-                    || member is IMethodSymbol { AssociatedSymbol: not null }
-                    || (member is IMethodSymbol { MethodKind: MethodKind.Constructor or MethodKind.StaticConstructor }
-                        && !SymbolEqualityComparer.Default.Equals(level, type)))
-                    continue;
-                if (DocumentationCommentId.CreateDeclarationId(member.OriginalDefinition) is { } id
-                    && id.Length > 2 && id.Substring(2).StartsWith(prefix, StringComparison.Ordinal))
-                    yield return (WithoutResult(id.Substring(2 + prefix.Length), member), level);
-            }
+            if (DocumentationCommentId.CreateDeclarationId(member.OriginalDefinition) is { } id
+                && id.Length > 2 && id.Substring(2).StartsWith(prefix, StringComparison.Ordinal))
+                yield return WithoutResult(id.Substring(2 + prefix.Length), member);
         }
     }
+
+    /// <summary>
+    /// The keys of the public methods, accessors and constructors that a class declares and that are run-time only: what a
+    /// trimmed program does not keep of it, which the binder leaves out should reflection find it.
+    /// </summary>
+    /// <param name="all">Every public method, accessor and constructor, for a class of which none is kept.</param>
+    /// <param name="generic">Its generic methods too.</param>
+    public static IEnumerable<string> Left(ITypeSymbol level, bool all = false, bool generic = false) =>
+        LeftMethods(level, all, generic).Select(ThunkKeys.Call).OrderBy(key => key, StringComparer.Ordinal);
+
+    /// <summary>Their names, an accessor's as it is compiled: <c>get_Location</c>.</summary>
+    public static IEnumerable<string> LeftNames(ITypeSymbol level, bool all = false, bool generic = false) =>
+        LeftMethods(level, all, generic).Select(method => method.MetadataName).Distinct().OrderBy(name => name, StringComparer.Ordinal);
+
+    private static IEnumerable<IMethodSymbol> LeftMethods(ITypeSymbol level, bool all, bool generic) =>
+        level.GetMembers().OfType<IMethodSymbol>().Where(method => method.DeclaredAccessibility == Accessibility.Public
+            && (all || Is(method) || IsDelegatesOwn(method) || (generic && method.IsGenericMethod)));
+
+    /// <summary>
+    /// A delegate's constructor and its asynchronous calls, which no script has a use for: of a delegate, only what calls it is
+    /// kept, since each kept member costs the program code of its own and there is one delegate type for each signature.
+    /// </summary>
+    private static bool IsDelegatesOwn(ISymbol member) =>
+        member.ContainingType is { TypeKind: TypeKind.Delegate } && member is IMethodSymbol { Name: not "Invoke" };
 
     /// <summary>A method is told by its parameters; only a conversion, which is told by what it gives too, keeps its result.</summary>
     private static string WithoutResult(string signature, ISymbol member) =>

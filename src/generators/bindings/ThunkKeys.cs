@@ -24,6 +24,8 @@ internal static class ThunkKeys
 
     public static string Of(ITypeSymbol type) => type switch
     {
+        // Reflection names a type parameter after the definition of the class that declares it or its method.
+        ITypeParameterSymbol { ContainingType: { } declaring } parameter => $"{Of(declaring.OriginalDefinition)}+{parameter.MetadataName}",
         IArrayTypeSymbol array => Of(array.ElementType) + (array.IsSZArray ? "[]" : $"[{new string(',', array.Rank - 1)}]"),
         INamedTypeSymbol { IsGenericType: true } named when !SymbolEqualityComparer.Default.Equals(named, named.OriginalDefinition) =>
             $"{Of(named.OriginalDefinition)}<{string.Join(",", SymbolNames.AllTypeArguments(named).Select(Of))}>",

@@ -21,18 +21,16 @@ internal static class ThunkSource
     private const string callsClass = "ScriptCalls";
 
     private const string dependency = "global::System.Diagnostics.CodeAnalysis.DynamicDependency";
-    private const string memberTypes = "global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes";
 
     private const string keptMembers = "global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicConstructors"
         + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods"
         + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicFields"
         + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicProperties"
-        + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicEvents"
-        + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicNestedTypes";
+        + " | global::System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicEvents";
 
     public static string Write(
         IReadOnlyList<PlannedThunk> planned, IReadOnlyList<(string key, string converter)> converters,
-        IReadOnlyList<INamedTypeSymbol> delegates, IReadOnlyList<ITypeSymbol> reached,
+        IReadOnlyList<INamedTypeSymbol> delegates, IReadOnlyList<(ITypeSymbol type, Keeping keeping)> kept,
         IReadOnlyList<(string assembly, IReadOnlyList<INamedTypeSymbol> types)> exported)
     {
         // A member that two scriptable types share through a part is planned once for each.
@@ -49,25 +47,41 @@ internal static class ThunkSource
             .Open($"file static class {thunkClass}")
             .Line("[global::System.Runtime.CompilerServices.ModuleInitializer]");
         // Scripts find the members of other libraries' types by reflection, which a trimmed program keeps only when told.
-        // Of a type with members that work only at run time, the others are named one by one, so that none of those is kept.
-        foreach (var type in reached)
+        // Of a class above which some member works only at run time, the others are named one by one, so that none of those is kept.
+        foreach (var (type, keeping) in kept.Where(level => level.keeping is Keeping.Declared or Keeping.Plain))
         {
-            if (!RunTimeOnly.Holds(type))
+            // Not their nested types, which would be kept with all that they have: a collection's enumerators and views, say.
+            if (keeping == Keeping.Declared && !RunTimeOnly.Holds(type))
             {
                 code.Line($"[{dependency}({keptMembers}, typeof({SymbolNames.Qualified(type)}))]");
                 continue;
             }
-            if (RunTimeOnly.Nests(type))
-                code.Line($"[{dependency}({memberTypes}.PublicNestedTypes, typeof({SymbolNames.Qualified(type)}))]");
-            foreach (var (signature, declaring) in RunTimeOnly.Kept(type))
-                code.Line($"[{dependency}({SymbolDisplay.FormatLiteral(signature, quote: true)}, typeof({SymbolNames.Qualified(declaring)}))]");
+            foreach (var signature in RunTimeOnly.Declared(type, generic: keeping == Keeping.Declared))
+                code.Line($"[{dependency}({SymbolDisplay.FormatLiteral(signature, quote: true)}, typeof({SymbolNames.Qualified(type)}))]");
         }
         code
             .Open("internal static void Register()")
             .Line($"global::Kestro.Lua.GeneratedBindings.Register(typeof({thunkClass}).Module, Find, Converter, Bridge);");
         for (int i = 0; i < exported.Count; i++)
             code.Line($"global::Kestro.Lua.GeneratedBindings.Export({exported[i].assembly}, exported{i});");
+        if (kept.Count > 0)
+            code.Line("global::Kestro.Lua.GeneratedBindings.Keep(kept);");
         code.Close().Line();
+        // The classes that the binder sees, each with the keys of what is left out of it (see KeptLevels).
+        if (kept.Count > 0)
+        {
+            // The keys and names as lines of one text each: a list of arrays would be a method that holds thousands of them.
+            code.Line("private static (global::System.Type, string, string)[] kept() =>").Line("[");
+            foreach (var (type, keeping) in kept)
+            {
+                bool all = keeping == Keeping.None, generic = keeping == Keeping.Plain;
+                var keys = keeping == Keeping.Rooted ? [] : RunTimeOnly.Left(type, all, generic);
+                var names = keeping == Keeping.Rooted ? [] : RunTimeOnly.LeftNames(type, all, generic);
+                code.Line($"    (typeof({SymbolNames.Qualified(type)}), {SymbolDisplay.FormatLiteral(string.Join("\n", keys), quote: true)}, "
+                    + $"{SymbolDisplay.FormatLiteral(string.Join("\n", names), quote: true)}),");
+            }
+            code.Line("];").Line();
+        }
         // The public types in the order in which the assembly declares them, which a trimmed program cannot find among its types;
         // listed when asked, since loading them all is work that the just-in-time runtime, which finds them itself, need not do.
         for (int i = 0; i < exported.Count; i++)

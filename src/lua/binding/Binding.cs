@@ -30,7 +30,9 @@ internal sealed class Binding(string name, int arity, int results, Thunk thunk, 
 
     /// <summary>Binds a method. Each overload is compiled when it is first called.</summary>
     /// <param name="blank">What gives a struct's blank value, when no argument is given and no constructor takes none.</param>
-    public static Binding? Of(string name, IEnumerable<Overload?> candidates, Thunk? blank = null)
+    /// <param name="orElse">What is called when no overload takes the arguments, even where only one is given, and however many
+    /// arguments are given.</param>
+    public static Binding? Of(string name, IEnumerable<Overload?> candidates, Thunk? blank = null, Thunk? orElse = null)
     {
         Overload[] overloads = [.. candidates.OfType<Overload>()];
         if (overloads.Length == 0 && blank is null)
@@ -43,12 +45,15 @@ internal sealed class Binding(string name, int arity, int results, Thunk thunk, 
             arity = arity == Variadic || overload.isVariadic ? Variadic : Math.Max(arity, overload.arity);
             results = Math.Max(results, overload.results);
         }
+        // Every argument is read, so that those that no overload takes are seen.
+        if (orElse is not null)
+            arity = Variadic;
         bool hasReceiver = overloads is [{ hasReceiver: true }, ..];
-        var binding = new Binding(name, arity, results, stack => Choose(overloads, blank, stack)(stack), hasReceiver)
+        var binding = new Binding(name, arity, results, stack => Choose(overloads, blank, orElse, stack)(stack), hasReceiver)
         {
             overloads = overloads,
         };
-        if (overloads.Length == 1 && blank is null)
+        if (overloads.Length == 1 && blank is null && orElse is null)
             binding.thunk = stack => (binding.thunk = overloads[0].thunk)(stack);
         return binding;
     }
@@ -103,7 +108,7 @@ internal sealed class Binding(string name, int arity, int results, Thunk thunk, 
             : error;
 
     /// <summary>The overload that the arguments fit best; of equals, the first.</summary>
-    private static Thunk Choose(Overload[] overloads, Thunk? blank, LuaStack stack)
+    private static Thunk Choose(Overload[] overloads, Thunk? blank, Thunk? orElse, LuaStack stack)
     {
         // The wrapper pads the arguments with nils, so a nil at the end counts as left out.
         int count = stack.top;
@@ -123,7 +128,7 @@ internal sealed class Binding(string name, int arity, int results, Thunk thunk, 
         // The blank value fits no arguments exactly, after a constructor that takes none.
         if (blank is not null && count == 0)
             return blank;
-        return best?.thunk ?? throw NoOverload(overloads.FirstOrDefault(), stack, count);
+        return best?.thunk ?? orElse ?? throw NoOverload(overloads.FirstOrDefault(), stack, count);
     }
 
     private static ScriptValueException NoOverload(Overload? sample, LuaStack stack, int count)

@@ -47,6 +47,55 @@ internal static class GeneratedBindings
             exported[assembly] = types;
     }
 
+    private static readonly List<Func<(Type type, string left, string leftNames)[]>> keeps = [];
+    private static Dictionary<Type, (string[] left, string[] leftNames)>? kept;
+
+    /// <summary>
+    /// Called as an assembly loads, by the code generated in it: what lists the classes besides ours whose public members it declares
+    /// kept, each with the keys of those that it leaves out, such as what works only where code is compiled at run time, and the
+    /// names by which scripts reach those, a line for each.
+    /// </summary>
+    public static void Keep(Func<(Type type, string left, string leftNames)[]> types)
+    {
+        lock (finders)
+        {
+            keeps.Add(types);
+            kept = null;
+        }
+    }
+
+    /// <summary>
+    /// Whether the generated code of some assembly declares the public members of a class kept, and if so the keys of those that
+    /// it leaves out (see <see cref="KeyOf(MethodBase)"/>) and their names.
+    /// </summary>
+    public static bool Keeps(Type type, out (string[] keys, string[] names) left)
+    {
+        while (true)
+        {
+            Func<(Type, string, string)[]>[] lists;
+            lock (finders)
+            {
+                if (kept is { } table)
+                    return table.TryGetValue(type, out left);
+                lists = [.. keeps];
+            }
+            // Naming a type in a list may load its assembly, which registers a list of its own.
+            var made = new Dictionary<Type, (string[], string[])>();
+            // Another assembly's code may keep what one leaves out.
+            foreach (var (each, keys, names) in lists.SelectMany(list => list()))
+            {
+                string[] leftKeys = keys.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                if (!made.TryGetValue(each, out var known) || leftKeys.Length < known.Item1.Length)
+                    made[each] = (leftKeys, names.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            }
+            lock (finders)
+            {
+                if (keeps.Count == lists.Length)
+                    kept = made;
+            }
+        }
+    }
+
     /// <summary>The public types of an assembly, as the code generated for it lists them; none where it lists none.</summary>
     public static Type[] ExportedTypes(Assembly assembly)
     {
@@ -88,9 +137,12 @@ internal static class GeneratedBindings
     {
         if (method.ContainsGenericParameters || method.DeclaringType is not { ContainsGenericParameters: false })
             return null;
-        Type[] arguments = method.IsGenericMethod ? method.GetGenericArguments() : [];
-        return Find(method.Module, KeyOf(method, arguments, method.GetParameters().Select(parameter => parameter.ParameterType)));
+        return Find(method.Module, KeyOf(method));
     }
+
+    /// <summary>The key of a method, a constructor or an accessor, by which the generated code names it.</summary>
+    public static string KeyOf(MethodBase method) =>
+        KeyOf(method, method.IsGenericMethod ? method.GetGenericArguments() : [], method.GetParameters().Select(parameter => parameter.ParameterType));
 
     /// <summary>
     /// The thunk of a generic method of one type parameter, closed over a class, found from its definition, which a program compiled

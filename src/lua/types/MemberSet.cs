@@ -5,13 +5,11 @@ using System.Runtime.CompilerServices;
 namespace Kestro.Lua;
 
 /// <summary>
-/// The members of a type that scripts may reach, by name: its public ones, or those of its face (see <see cref="Faces"/>).
+/// The members of a type that scripts may reach, by name: its public ones that the build keeps, or those of its face (see
+/// <see cref="Faces"/>).
 /// </summary>
 internal sealed class MemberSet
 {
-    private const BindingFlags Public =
-        BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
-
     private readonly Dictionary<(string name, bool isStatic), List<MemberInfo>> byName = [];
     [DynamicallyAccessedMembers(Faces.Members)]
     private readonly Type? face;
@@ -22,7 +20,7 @@ internal sealed class MemberSet
         foreach (MemberInfo member in face?.GetMembers(BindingFlags.Public | BindingFlags.Static) ?? [])
             Add(member.Name, member);
 
-        foreach (MemberInfo member in type.GetMembers(Public))
+        foreach (MemberInfo member in KeptTypes.PublicMembers(type, out leftOut))
         {
             if (face is null && IsVisible(member))
                 Add(member.Name, member);
@@ -32,6 +30,14 @@ internal sealed class MemberSet
                 Add(member.Name, member);
         }
     }
+
+    private readonly HashSet<string> leftOut;
+
+    /// <summary>
+    /// Whether the build left out methods of the name, as it does those of other libraries' classes that work only where code is
+    /// compiled at run time (see <see cref="KeptTypes.PublicMembers(Type, out HashSet{string})"/>); a property's are its accessors.
+    /// </summary>
+    public bool IsLeftOut(string name) => leftOut.Contains(name);
 
     public IEnumerable<(MemberInfo member, bool isStatic)> all =>
         byName.SelectMany(named => named.Value.Select(member => (member, named.Key.isStatic)));

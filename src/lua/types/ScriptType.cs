@@ -99,8 +99,16 @@ internal sealed class ScriptType
     {
         if (key == nameof(ToString) && !isStatic && members.Named(key, false).Count() == 1)
             return SpecialMembers.Text(this);
-        return Binding.Of($"{name}.{key}", members.Overloads(key, isStatic));
+        string title = $"{name}.{key}";
+        // Arguments that no overload that the build kept takes are refused, not given to another that would ignore some.
+        if (members.IsLeftOut(key))
+            return Binding.Of(title, members.Overloads(key, isStatic), orElse: GeneratedBindings.runTimeOnly) ?? LeftOut(title, Binding.Variadic, isStatic);
+        return Binding.Of(title, members.Overloads(key, isStatic));
     }
+
+    /// <summary>A member that the build left out, which the script is told it cannot call (see <see cref="MemberSet.IsLeftOut"/>).</summary>
+    private static Binding LeftOut(string title, int arity, bool isStatic) =>
+        new(title, arity, 1, GeneratedBindings.runTimeOnly, !isStatic);
 
     private Binding? BindGetter(string key, bool isStatic)
     {
@@ -108,6 +116,7 @@ internal sealed class ScriptType
         int arity = isStatic ? 0 : 1;
         return members.Named(key, isStatic).FirstOrDefault() switch
         {
+            null when members.IsLeftOut("get_" + key) => LeftOut(title, arity, isStatic),
             null => Binding.Of(title, members.Overloads("get_" + key, isStatic)),
             var member when IsWriteOnly(member) => Binding.Refusal(title, arity, 1, "it can be assigned but not read"),
             FieldInfo field when Converter.Supports(field.FieldType) =>
