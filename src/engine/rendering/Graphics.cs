@@ -71,7 +71,7 @@ public static class Graphics
     /// A scene's bundle is to be decoded: once this frame is drawn, the device lets go of copies of the pictures that it did not
     /// draw, so that the last scene's are not held while the new one is decoded and made.
     /// </summary>
-    internal static void LetGoOfUndrawnOnceDrawn() => letsGoOnceDrawn = true;
+    public static void LetGoOfUndrawnOnceDrawn() => letsGoOnceDrawn = true;
 
     private static void ReturnGarbage() =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
