@@ -36,7 +36,8 @@ public class GlDeviceTests : PixelTest
         // Over the budget of copies that may stay idle on the device, by itself.
         Texture2D large = Packed(new Texture2D(2048, 4096));
 
-        Graphics.Blit(large, new RenderTexture(4, 4));
+        // The codec decodes a PNG file only whole, and that is done outside the managed heap, which is given back as it goes.
+        Assert.InRange(AllocatedOnce(() => Graphics.Blit(large, new RenderTexture(4, 4))), 0, 1 << 20);
         var copy = new RenderTexture(width, height);
         Graphics.Blit(picture, copy);
         Assert.Equal(pixels, Graphics.ReadPixels(copy, new PixelArea(0, 0, width, height)));
@@ -55,6 +56,26 @@ public class GlDeviceTests : PixelTest
         Graphics.Blit(large, small);
         AssertPixel(2, 2, default, source: small);
         Assert.NotNull(large.deviceCopy);
+    }
+
+    [Fact]
+    public void ASceneChangeLetsGoOfTheCopiesOfPackedPicturesThatTheLastFrameDidNotDraw()
+    {
+        Texture2D shown = Packed(Picture(1, Red)), hidden = Packed(Picture(1, Blue));
+        var target = new RenderTexture(1, 1);
+        Graphics.Blit(hidden, target);
+        FlatCamera();
+        Square(new Material(Shader.Find(BuiltInShaders.UnlitTexture)) { mainTexture = shown });
+        Step(2);
+        // Well within the budget of idle copies, so that frames alone would keep it.
+        Assert.NotNull(hidden.deviceCopy);
+
+        Scenes.Load(new SceneSource("maps/next.scene", () => { }));
+        Step();
+        Assert.Null(hidden.deviceCopy);
+        Assert.NotNull(shown.deviceCopy);
+        Graphics.Blit(hidden, target);
+        AssertPixel(0, 0, Blue, source: target);
     }
 
     private static Texture2D Packed(Texture2D texture) =>

@@ -51,6 +51,8 @@ public sealed unsafe class GlDevice : IGraphicsDevice
         state.ForgetBindings();
     }
 
+    public void LetGoOfUndrawn() => idleTextures.LetGoOfUndrawn();
+
     /// <summary>Whether a frame was ended and has not been shown yet.</summary>
     internal bool isFrameWaiting { get; private set; }
 
@@ -238,6 +240,13 @@ public sealed unsafe class GlDevice : IGraphicsDevice
     {
         if (Math.Max(texture.width, texture.height) > maxTextureSize)
             Log.Error($"Texture '{texture.name}' is larger than the graphics device's {maxTextureSize} pixels a side.");
+        if (texture.isInFileOnly)
+        {
+            // Deleted now, and not as the next frame begins, since the device takes the new room now.
+            idleTextures.MakeRoom(GlTexture.BytesOf(texture));
+            context.DeleteReleased();
+        }
+        texture.CountUpload();
         var copy = new GlTexture(context, texture);
         if (texture.isInFileOnly)
             idleTextures.Hold(copy);

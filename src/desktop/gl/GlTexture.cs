@@ -18,7 +18,7 @@ internal unsafe class GlTexture : GlResource
         : this(context, texture.width, texture.height, texture.format, texture.mipmaps)
     {
         picture = texture;
-        bytes = (long)texture.width * texture.height * texture.bytesPerPixel * (mipmaps ? 4 : 3) / 3;
+        bytes = BytesOf(texture);
         texture.TakeChanges();
         if (texture.TakeDecodedFile() is { } decoded)
         {
@@ -56,6 +56,10 @@ internal unsafe class GlTexture : GlResource
     }
 
     public uint name { get; }
+
+    /// <summary>About what the device holds of a copy of a picture.</summary>
+    public static long BytesOf(Texture2D texture) =>
+        (long)texture.width * texture.height * texture.bytesPerPixel * (texture.mipmaps ? 4 : 3) / 3;
 
     /// <summary>About what the device holds of it.</summary>
     public long bytes { get; }

@@ -32,10 +32,43 @@ internal sealed class IdleTextures
     public void BeginFrame()
     {
         frame++;
-        if (bytes <= Budget || frame % CheckEvery != 0)
-            return;
+        if (bytes > Budget && frame % CheckEvery == 0)
+            LetGoWhileOver(Budget);
+    }
+
+    /// <summary>
+    /// Before a copy of so many bytes is made: lets go of the longest idle copies while the held ones and it would take more
+    /// than the budget, so that the idle ones are not still held while the device takes the room for the new one.
+    /// </summary>
+    public void MakeRoom(long coming)
+    {
+        if (bytes + coming > Budget)
+            LetGoWhileOver(Budget - coming);
+    }
+
+    /// <summary>
+    /// Lets go of every copy that the last frame did not draw, whatever they take. At a scene's change what the last scene
+    /// showed and the frame no longer draws is mostly gone for good, and the new scene's first frame makes its own copies, and
+    /// compiles its programs, while those would still be held.
+    /// </summary>
+    public void LetGoOfUndrawn()
+    {
+        for (int i = held.Count - 1; i >= 0; i--)
+        {
+            bool isHeld = held[i].copy.TryGetTarget(out GlTexture? copy) && !copy.isReleased;
+            if (isHeld && copy!.lastDrawn >= frame)
+                continue;
+            if (isHeld)
+                copy!.LetGo();
+            bytes -= held[i].bytes;
+            held.RemoveAt(i);
+        }
+    }
+
+    private void LetGoWhileOver(long budget)
+    {
         Forget();
-        while (bytes > Budget && LongestIdle() is { } index)
+        while (bytes > budget && LongestIdle() is { } index)
         {
             held[index].copy.TryGetTarget(out GlTexture? copy);
             copy!.LetGo();

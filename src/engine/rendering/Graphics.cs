@@ -11,6 +11,7 @@ public static class Graphics
     private static RenderView currentView;
     private static Material? copyMaterial;
     private static bool hasDrawn;
+    private static bool letsGoOnceDrawn;
 
     public static IGraphicsDevice device { get; set; } = new NullGraphicsDevice();
 
@@ -34,6 +35,11 @@ public static class Graphics
         Camera.RenderAll();
         overlays.Draw(null);
         DroppedPixels.ReturnWhenMany();
+        if (letsGoOnceDrawn)
+        {
+            letsGoOnceDrawn = false;
+            device.LetGoOfUndrawn();
+        }
     }
 
     /// <summary>
@@ -50,13 +56,22 @@ public static class Graphics
     /// <summary>
     /// A scene's load leaves the documents that it decoded and the last scene's objects behind, and the scene's first frame has
     /// the renderer compile its programs and take its meshes and pictures, so the garbage is given back just before, as it is
-    /// at the start (which collects when it first draws).
+    /// at the start (which collects when it first draws), and so are the device's copies of pictures that the last frame did
+    /// not draw.
     /// </summary>
     internal static void ReturnTheLoadsGarbage()
     {
-        if (hasDrawn)
-            ReturnGarbage();
+        if (!hasDrawn)
+            return;
+        device.LetGoOfUndrawn();
+        ReturnGarbage();
     }
+
+    /// <summary>
+    /// A scene's bundle is to be decoded: once this frame is drawn, the device lets go of copies of the pictures that it did not
+    /// draw, so that the last scene's are not held while the new one is decoded and made.
+    /// </summary>
+    public static void LetGoOfUndrawnOnceDrawn() => letsGoOnceDrawn = true;
 
     private static void ReturnGarbage() =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -31,6 +31,8 @@ public static class Scenes
     {
         var operation = new Operation();
         var loading = Bundle.WithScene(path)?.LoadAssetAsync(path, typeof(SceneAsset));
+        if (loading != null)
+            Graphics.LetGoOfUndrawnOnceDrawn();
         void Change()
         {
             if (loading == null)

@@ -13,6 +13,12 @@ public interface IGraphicsDevice
     /// <summary>Frees what was released since the last frame.</summary>
     void BeginFrame();
 
+    /// <summary>
+    /// A scene has replaced the last: the device may let go of copies that it can make again, of pictures that the last frame
+    /// did not draw.
+    /// </summary>
+    void LetGoOfUndrawn();
+
     /// <summary>Chooses where the following clears and draws go.</summary>
     void SetTarget(RenderTexture? target, PixelArea viewport);
 

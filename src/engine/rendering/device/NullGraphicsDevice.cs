@@ -13,6 +13,8 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
 
     public void BeginFrame() { }
 
+    public void LetGoOfUndrawn() { }
+
     public void SetTarget(RenderTexture? target, PixelArea viewport) { }
 
     public void Clear(Color? color, bool depth) { }

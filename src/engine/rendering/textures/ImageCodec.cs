@@ -45,19 +45,25 @@ internal static class ImageCodec
 
     /// <summary>
     /// Decodes a strip of rows at a time into <paramref name="strip"/>, which holds whole rows, and hands each over bottom row
-    /// first with the row at which it starts, counted from the bottom. False, with nothing handed over, when the file cannot be
-    /// decoded so (an interlaced one, say), and then only <see cref="Decode"/> reads it.
+    /// first with the row at which it starts, counted from the bottom. The codec decodes a PNG file only whole, so such a file is
+    /// read a row at a time by <see cref="PngStrips"/>, or, where it is of a kind that that does not read (an interlaced one, or
+    /// one with a palette), decoded whole outside the managed heap, each strip of that handed over in turn and then given back
+    /// to the system. False, with nothing handed over, when the file holds no picture.
     /// </summary>
-    public static unsafe bool DecodeInStrips(ReadOnlySpan<byte> file, Span<byte> strip, PixelStrip take)
+    public static unsafe bool DecodeInStrips(byte[] file, Span<byte> strip, PixelStrip take)
     {
         using var reading = Reading.Open(file);
-        if (reading is null || reading.codec.ScanlineOrder != SKCodecScanlineOrder.TopDown ||
-            reading.codec.StartScanlineDecode(Layout(reading.width, reading.height)) != SKCodecResult.Success)
+        if (reading is null)
             return false;
-
         int row = reading.width * sizeof(Color32);
         int most = strip.Length / row;
         ArgumentOutOfRangeException.ThrowIfZero(most, nameof(strip));
+        if (reading.codec.ScanlineOrder != SKCodecScanlineOrder.TopDown ||
+            reading.codec.StartScanlineDecode(Layout(reading.width, reading.height)) != SKCodecResult.Success)
+        {
+            return PngStrips.Decode(file, reading.width, reading.height, strip, take) || reading.DecodeWholeInStrips(most, take);
+        }
+
         fixed (byte* first = strip)
         {
             for (int top = 0; top < reading.height; top += most)
@@ -98,6 +104,25 @@ internal static class ImageCodec
         public int width => codec.Info.Width;
 
         public int height => codec.Info.Height;
+
+        /// <summary>
+        /// Decodes the whole picture outside the managed heap, and hands it over <paramref name="most"/> rows at a time from the
+        /// bottom, giving each strip's memory back once it has been handed over.
+        /// </summary>
+        public unsafe bool DecodeWholeInStrips(int most, PixelStrip take)
+        {
+            using var pixels = new NativePixels(width * height * sizeof(Color32));
+            if (!DecodeInto(pixels.first))
+                return false;
+            for (int bottom = 0; bottom < height; bottom += most)
+            {
+                int rows = Math.Min(most, height - bottom);
+                var strip = new Span<Color32>(pixels.first + (nint)bottom * width * sizeof(Color32), rows * width);
+                take(bottom, rows, strip);
+                pixels.GiveBack(pixels.first + (nint)(bottom + rows) * width * sizeof(Color32));
+            }
+            return true;
+        }
 
         /// <summary>Writes the rows bottom first into room for four bytes a pixel.</summary>
         public unsafe bool DecodeInto(byte* first)

@@ -161,27 +161,31 @@ public sealed class Texture2D : Texture
     /// and from then on the texture keeps only the file. Null when the pixels are in <see cref="rawPixels"/> or only in the file.
     /// </summary>
     [NotScriptable]
-    public NativePixels? TakeDecodedFile()
+    public NativePixels? TakeDecodedFile() => TakePending();
+
+    /// <summary>
+    /// For the graphics device, before it makes room for the picture: pixels uploaded from a file count towards the next
+    /// collection as dropped ones do, since the time to upload them is the measure of it. It comes before the device takes the
+    /// room that the picture needs, so that the garbage that loading the screen left is given back first, and the two are never
+    /// held at once.
+    /// </summary>
+    [NotScriptable]
+    public void CountUpload()
     {
-        NativePixels? taken = TakePending();
-        if (taken is not null)
-            CountUpload(taken.length);
-        return taken;
+        if (pending is null && !isInFileOnly)
+            return;
+        DroppedPixels.Add(pending?.length ?? width * height * bytesPerPixel);
+        DroppedPixels.ReturnBeforeUpload();
     }
 
     /// <summary>
     /// For the graphics device: when the pixels are not in memory but in their file, decodes them a strip at a time into
     /// <paramref name="strip"/> and hands each over, without keeping them. False, with nothing handed over, when they are in
-    /// memory or the file cannot be decoded so; the device then reads <see cref="rawPixels"/>.
+    /// memory or the file holds no picture; the device then reads <see cref="rawPixels"/>.
     /// </summary>
     [NotScriptable]
-    public bool DecodeInStrips(Span<byte> strip, PixelStrip take)
-    {
-        if (!isInFileOnly)
-            return false;
-        CountUpload(width * height * bytesPerPixel);
-        return ImageCodec.DecodeInStrips(source, strip, take);
-    }
+    public bool DecodeInStrips(Span<byte> strip, PixelStrip take) =>
+        isInFileOnly && source is { } file && ImageCodec.DecodeInStrips(file, strip, take);
 
     /// <summary>For the graphics device, once it holds the whole picture: lets go of pixels that can be decoded again.</summary>
     [NotScriptable]
@@ -204,17 +208,6 @@ public sealed class Texture2D : Texture
         var texture = new Texture2D(1, 1) { name = name };
         texture.SetPixels([color]);
         return texture;
-    }
-
-    /// <summary>
-    /// Pixels uploaded from a file count towards the next collection as dropped ones do, since the time to upload them is the
-    /// measure of it. It comes before the upload, while the device has not yet filled the room that the picture takes there,
-    /// so that the garbage that loading the screen left is given back first, and the two are never held at once.
-    /// </summary>
-    private static void CountUpload(int bytes)
-    {
-        DroppedPixels.Add(bytes);
-        DroppedPixels.ReturnWhenMany();
     }
 
     private NativePixels? TakePending()

@@ -9,8 +9,12 @@ public sealed partial class Loader
     private static readonly Dictionary<string, string> sceneKeyMap = [];
 
     /// <summary>Loads a scene in place of those that are loaded, reporting progress from 0 to 1 once a frame.</summary>
-    public static void LoadScene(string name, Action? comp, Action<float>? progress = null) =>
+    public static void LoadScene(string name, Action? comp, Action<float>? progress = null)
+    {
+        // The scene's bundle is read and decoded in the frames to come, while the last scene's pictures would still be held.
+        Graphics.LetGoOfUndrawnOnceDrawn();
         CacheScene(name, () => instance.StartRoutine(YieldScene(sceneKeyMap[name], comp, progress)));
+    }
 
     /// <summary>Loads a scene's bundle, but not the scene.</summary>
     public static void CacheScene(string name, Action? comp) => LoadBundle(name + BundleManager.extension, cache =>

@@ -1,0 +1,222 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Runtime.InteropServices;
+
+namespace Kestro.Engine;
+
+/// <summary>
+/// Decodes a PNG file a strip of rows at a time, for the files that the image codec decodes only whole: those of eight bits a
+/// channel, RGB or RGBA, not interlaced, which is what the packer writes. Rows are read from the file's deflated data one at a
+/// time and undone of their filter against the row above, so that no more than two rows and the strip are ever in memory.
+/// </summary>
+internal static class PngStrips
+{
+    private const int Rgb = 2, Rgba = 6;
+
+    private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>
+    /// Hands the picture over as <see cref="ImageCodec.DecodeInStrips"/> does. False, with nothing handed over, for a file that is
+    /// not of that kind or whose size is not <paramref name="width"/> by <paramref name="height"/>. The rows that a damaged
+    /// file lacks are handed over clear, as the codec fills them in; the packer turns such files away.
+    /// </summary>
+    public static bool Decode(byte[] file, int width, int height, Span<byte> strip, PixelStrip take)
+    {
+        if (!ReadHeader(file, out int channels, width, height))
+            return false;
+        int row = width * 4;
+        int most = strip.Length / row;
+        ArgumentOutOfRangeException.ThrowIfZero(most, nameof(strip));
+
+        int stride = width * channels;
+        byte[] rows = ArrayPool<byte>.Shared.Rent(2 * (stride + 1));
+        try
+        {
+            using var data = new ZLibStream(new ChunkData(file), CompressionMode.Decompress);
+            Span<byte> above = rows.AsSpan(0, stride + 1), current = rows.AsSpan(stride + 1, stride + 1);
+            above.Clear();
+            bool isWhole = true;
+            for (int top = 0; top < height; top += most)
+            {
+                int count = Math.Min(most, height - top);
+                Span<Color32> pixels = MemoryMarshal.Cast<byte, Color32>(strip[..(count * row)]);
+                for (int y = 0; y < count; y++)
+                {
+                    Span<Color32> target = pixels.Slice((count - 1 - y) * width, width);
+                    isWhole = isWhole && ReadRow(data, current);
+                    if (!isWhole || !Unfilter(current, above[1..], channels))
+                    {
+                        isWhole = false;
+                        target.Clear();
+                        continue;
+                    }
+                    Widen(current[1..], target, channels);
+                    Span<byte> done = current;
+                    current = above;
+                    above = done;
+                }
+                take(height - top - count, count, pixels);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rows);
+        }
+        return true;
+    }
+
+    private static bool ReadHeader(byte[] file, out int channels, int width, int height)
+    {
+        channels = 0;
+        ReadOnlySpan<byte> header = file;
+        if (header.Length < 33 || !header.StartsWith(Signature) || !header[12..16].SequenceEqual("IHDR"u8))
+            return false;
+        ReadOnlySpan<byte> fields = header[16..29];
+        channels = fields[9] switch { Rgb => 3, Rgba => 4, _ => 0 };
+        return BinaryPrimitives.ReadInt32BigEndian(fields) == width && BinaryPrimitives.ReadInt32BigEndian(fields[4..]) == height &&
+            fields[8] == 8 && channels > 0 && fields[10] == 0 && fields[11] == 0 && fields[12] == 0 && !HasChunk(file, "tRNS"u8);
+    }
+
+    /// <summary>Whether a chunk of the kind comes before the picture's data.</summary>
+    private static bool HasChunk(byte[] file, ReadOnlySpan<byte> kind)
+    {
+        for (int at = Signature.Length; at + 8 <= file.Length; at += 12 + ChunkLength(file, at))
+        {
+            ReadOnlySpan<byte> name = file.AsSpan(at + 4, 4);
+            if (name.SequenceEqual(kind))
+                return true;
+            if (name.SequenceEqual("IDAT"u8) || ChunkLength(file, at) < 0)
+                return false;
+        }
+        return false;
+    }
+
+    private static int ChunkLength(byte[] file, int at) => BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(at));
+
+    private static bool ReadRow(Stream data, Span<byte> row)
+    {
+        try
+        {
+            return data.ReadAtLeast(row, row.Length, throwOnEndOfStream: false) == row.Length;
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Undoes the row's filter, named by its first byte, against the row above; false for a filter that is none.</summary>
+    private static bool Unfilter(Span<byte> row, ReadOnlySpan<byte> above, int channels)
+    {
+        byte filter = row[0];
+        Span<byte> bytes = row[1..];
+        switch (filter)
+        {
+            case 0:
+                return true;
+            case 1:
+                for (int i = channels; i < bytes.Length; i++)
+                    bytes[i] += bytes[i - channels];
+                return true;
+            case 2:
+                for (int i = 0; i < bytes.Length; i++)
+                    bytes[i] += above[i];
+                return true;
+            case 3:
+                for (int i = 0; i < bytes.Length; i++)
+                    bytes[i] += (byte)(((i < channels ? 0 : bytes[i - channels]) + above[i]) >> 1);
+                return true;
+            case 4:
+                for (int i = 0; i < bytes.Length; i++)
+                {
+                    int left = i < channels ? 0 : bytes[i - channels], upLeft = i < channels ? 0 : above[i - channels];
+                    bytes[i] += Paeth(left, above[i], upLeft);
+                }
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Of the neighbours to the left, above and above left, the one nearest to left + above - above left.</summary>
+    private static byte Paeth(int left, int up, int upLeft)
+    {
+        int guess = left + up - upLeft;
+        int toLeft = Math.Abs(guess - left), toUp = Math.Abs(guess - up), toUpLeft = Math.Abs(guess - upLeft);
+        return (byte)(toLeft <= toUp && toLeft <= toUpLeft ? left : toUp <= toUpLeft ? up : upLeft);
+    }
+
+    private static void Widen(ReadOnlySpan<byte> bytes, Span<Color32> pixels, int channels)
+    {
+        if (channels == 4)
+        {
+            MemoryMarshal.Cast<byte, Color32>(bytes).CopyTo(pixels);
+            return;
+        }
+        for (int i = 0; i < pixels.Length; i++)
+            pixels[i] = new Color32(bytes[3 * i], bytes[3 * i + 1], bytes[3 * i + 2], 255);
+    }
+
+    /// <summary>The data of a file's IDAT chunks, one after another, as one stream.</summary>
+    private sealed class ChunkData(byte[] file) : Stream
+    {
+        private int at = Signature.Length;
+        private int left;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            while (left == 0)
+            {
+                if (!NextData())
+                    return 0;
+            }
+            int count = Math.Min(left, buffer.Length);
+            file.AsSpan(at, count).CopyTo(buffer);
+            (at, left) = (at + count, left - count);
+            return count;
+        }
+
+        public override void Flush() { }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        /// <summary>Moves to the next IDAT chunk's data, past its checksum and any other chunks; false at the end.</summary>
+        private bool NextData()
+        {
+            if (at > Signature.Length)
+                at += 4;
+            while (at + 8 <= file.Length)
+            {
+                int length = ChunkLength(file, at);
+                bool isData = file.AsSpan(at + 4, 4).SequenceEqual("IDAT"u8);
+                if (length < 0 || (long)at + 8 + length > file.Length)
+                    return false;
+                at += 8;
+                if (isData)
+                {
+                    left = length;
+                    return true;
+                }
+                at += length + 4;
+            }
+            return false;
+        }
+    }
+}
