@@ -70,6 +70,15 @@ public class PngStripsTests
         Assert.Equal(expected.AsSpan(clear * rowBytes).ToArray(), read.AsSpan(clear * rowBytes).ToArray());
     }
 
+    [Fact]
+    public void AChunkThatSaysItIsLongerThanTheFileIsADamagedFileAndNoFault()
+    {
+        byte[] file = WithChunkAfterHeader(Png(6, 4, 3, filterOf: y => y % 5), "tEXt", "a\0b"u8.ToArray());
+        BinaryPrimitives.WriteInt32BigEndian(file.AsSpan(33), int.MaxValue - 4);
+        var strip = new byte[Width * 4 * 5];
+        PngStrips.Decode(file, Width, Height, strip, (_, _, _) => { });
+    }
+
     /// <summary>What the strips of five rows add up to, placed where each says that it starts.</summary>
     private static byte[] Strips(byte[] file, Func<byte[], PixelStrip, bool> decode)
     {

@@ -86,7 +86,8 @@ internal static class PngStrips
             ReadOnlySpan<byte> name = file.AsSpan(at + 4, 4);
             if (name.SequenceEqual(kind))
                 return true;
-            if (name.SequenceEqual("IDAT"u8) || ChunkLength(file, at) < 0)
+            // A length past the file's end is a damaged file, which the rows' reading finds; it must not move before the start.
+            if (name.SequenceEqual("IDAT"u8) || ChunkLength(file, at) < 0 || (long)at + 12 + ChunkLength(file, at) > file.Length)
                 return false;
         }
         return false;
