@@ -1,9 +1,12 @@
+using System.IO.Compression;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Kestro.Cli;
 using Kestro.Desktop;
 using Kestro.Lua;
 using Kestro.Packer;
 using Kestro.SampleServer;
+using ZevoriZevedod.Suite;
 using ZevoriZevedod.Suite.Debugging;
 
 namespace Kestro.Tests;
@@ -77,6 +80,18 @@ public abstract class GameTest : EngineTest
         string resources = Path.Combine(packedFolder, Resources.file), shipped = Path.Combine(scratch, Resources.file);
         File.Move(resources, shipped);
         SampleResources.Copy(shipped, resources, new Uri(servers.webUrl), JsonNode.Parse(servers.suiteKeysJson)!);
+
+        // The service's limit is in real time, and a host running tests side by side can hold a loopback answer for longer than
+        // a player's network would; the limit itself is tested against a server that stays silent.
+        using var pack = ZipFile.Open(resources, ZipArchiveMode.Update);
+        var entry = pack.GetEntry("OrmandKitSettings.TextAsset")!;
+        JsonNode settings;
+        using (var read = entry.Open())
+            settings = JsonNode.Parse(read)!;
+        settings[typeof(RemoteConfig).FullName!]![nameof(RemoteConfig.SatoriSetting.TimeoutMilliseconds)] = 60_000;
+        using var written = entry.Open();
+        written.SetLength(0);
+        JsonSerializer.Serialize(written, settings);
     }
 
     /// <summary>Ships the publisher suite's default settings, but with its log at the level of its class, which tells more.</summary>
