@@ -52,6 +52,25 @@ public class PngStripsTests
             ImageCodec.Decode(plain, out _, out _), Strips(split, (strip, take) => PngStrips.Decode(split, Width, Height, strip, take)));
     }
 
+    /// <summary>Read without the codec, a file's header is held to the same bounds: no side over the largest, and no more
+    /// pixels than a file of its length can hold.</summary>
+    [Theory]
+    [InlineData(16385, Height)]
+    [InlineData(10_000, 10_000)]
+    public void AHeaderThatClaimsTooLargeAPictureIsRefused(int width, int height)
+    {
+        byte[] file = Png(6, 4, 4, filterOf: _ => 0);
+        Assert.True(ImageCodec.ReadSize(file, out int readWidth, out int readHeight));
+        Assert.Equal((Width, Height), (readWidth, readHeight));
+
+        BinaryPrimitives.WriteInt32BigEndian(file.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(file.AsSpan(20), height);
+        Assert.False(ImageCodec.ReadSize(file, out _, out _));
+        var handed = 0;
+        Assert.False(ImageCodec.DecodeInStrips(file, new byte[width * 4], (_, _, _) => handed++));
+        Assert.Equal(0, handed);
+    }
+
     [Fact]
     public void TheRowsThatADamagedFileLacksAreClear()
     {

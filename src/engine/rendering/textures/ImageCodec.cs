@@ -38,6 +38,13 @@ internal static class ImageCodec
     /// <summary>The size that a file claims, checked as <see cref="Decode"/> checks it, without decoding its pixels.</summary>
     public static bool ReadSize(ReadOnlySpan<byte> file, out int width, out int height)
     {
+        if (PngStrips.ReadSize(file, out width, out height))
+        {
+            if (IsSound(width, height, file.Length))
+                return true;
+            (width, height) = (0, 0);
+            return false;
+        }
         using var reading = Reading.Open(file);
         (width, height) = reading is null ? (0, 0) : (reading.width, reading.height);
         return reading is not null;
@@ -52,6 +59,9 @@ internal static class ImageCodec
     /// </summary>
     public static unsafe bool DecodeInStrips(byte[] file, Span<byte> strip, PixelStrip take)
     {
+        // What the packer writes is read without the codec, which then need not be loaded at all.
+        if (PngStrips.ReadSize(file, out int width, out int height))
+            return IsSound(width, height, file.Length) && PngStrips.Decode(file, width, height, strip, take);
         using var reading = Reading.Open(file);
         if (reading is null)
             return false;
@@ -140,10 +150,7 @@ internal static class ImageCodec
             SKData data = SKData.CreateCopy(file);
             SKCodec? codec = SKCodec.Create(data);
 
-            // A few bytes of header can claim a size that would exhaust memory; and no sound file of this length holds more
-            // than so many pixels.
-            if (codec is not null && Math.Max(codec.Info.Width, codec.Info.Height) <= Texture.LargestSide &&
-                codec.Info.Width * codec.Info.Height / MostPixelsPerByte <= file.Length)
+            if (codec is not null && IsSound(codec.Info.Width, codec.Info.Height, file.Length))
                 return new Reading(data, codec);
             codec?.Dispose();
             data.Dispose();
@@ -156,6 +163,13 @@ internal static class ImageCodec
             data.Dispose();
         }
     }
+
+    /// <summary>
+    /// A few bytes of header can claim a size that would exhaust memory; and no sound file of this length holds more than so
+    /// many pixels.
+    /// </summary>
+    private static bool IsSound(int width, int height, int fileLength) =>
+        Math.Max(width, height) <= Texture.LargestSide && (long)width * height / MostPixelsPerByte <= fileLength;
 
     private static SKImageInfo Layout(int width, int height) => new(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
 

@@ -66,24 +66,35 @@ internal static class PngStrips
         return true;
     }
 
-    private static bool ReadHeader(byte[] file, out int channels, int width, int height)
+    /// <summary>
+    /// The size that a file claims, when it is of the kind that <see cref="Decode"/> reads; false for any other file, which is
+    /// for the codec to read.
+    /// </summary>
+    public static bool ReadSize(ReadOnlySpan<byte> file, out int width, out int height) =>
+        ReadHeader(file, out _, out width, out height);
+
+    private static bool ReadHeader(byte[] file, out int channels, int width, int height) =>
+        ReadHeader(file, out channels, out int claimedWidth, out int claimedHeight) && claimedWidth == width &&
+        claimedHeight == height;
+
+    private static bool ReadHeader(ReadOnlySpan<byte> file, out int channels, out int width, out int height)
     {
-        channels = 0;
-        ReadOnlySpan<byte> header = file;
-        if (header.Length < 33 || !header.StartsWith(Signature) || !header[12..16].SequenceEqual("IHDR"u8))
+        (channels, width, height) = (0, 0, 0);
+        if (file.Length < 33 || !file.StartsWith(Signature) || !file[12..16].SequenceEqual("IHDR"u8))
             return false;
-        ReadOnlySpan<byte> fields = header[16..29];
+        ReadOnlySpan<byte> fields = file[16..29];
+        (width, height) = (BinaryPrimitives.ReadInt32BigEndian(fields), BinaryPrimitives.ReadInt32BigEndian(fields[4..]));
         channels = fields[9] switch { Rgb => 3, Rgba => 4, _ => 0 };
-        return BinaryPrimitives.ReadInt32BigEndian(fields) == width && BinaryPrimitives.ReadInt32BigEndian(fields[4..]) == height &&
-            fields[8] == 8 && channels > 0 && fields[10] == 0 && fields[11] == 0 && fields[12] == 0 && !HasChunk(file, "tRNS"u8);
+        return width > 0 && height > 0 && fields[8] == 8 && channels > 0 && fields[10] == 0 && fields[11] == 0 &&
+            fields[12] == 0 && !HasChunk(file, "tRNS"u8);
     }
 
     /// <summary>Whether a chunk of the kind comes before the picture's data.</summary>
-    private static bool HasChunk(byte[] file, ReadOnlySpan<byte> kind)
+    private static bool HasChunk(ReadOnlySpan<byte> file, ReadOnlySpan<byte> kind)
     {
         for (int at = Signature.Length; at + 8 <= file.Length; at += 12 + ChunkLength(file, at))
         {
-            ReadOnlySpan<byte> name = file.AsSpan(at + 4, 4);
+            ReadOnlySpan<byte> name = file.Slice(at + 4, 4);
             if (name.SequenceEqual(kind))
                 return true;
             // A length past the file's end is a damaged file, which the rows' reading finds; it must not move before the start.
@@ -93,7 +104,7 @@ internal static class PngStrips
         return false;
     }
 
-    private static int ChunkLength(byte[] file, int at) => BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(at));
+    private static int ChunkLength(ReadOnlySpan<byte> file, int at) => BinaryPrimitives.ReadInt32BigEndian(file[at..]);
 
     private static bool ReadRow(Stream data, Span<byte> row)
     {
