@@ -228,6 +228,58 @@ public sealed class CommandTests : CommandTest
     }
 
     /// <summary>
+    /// What the native program ran of its own code as it started is given back before its first frame: once it draws, fewer
+    /// of those pages are resident than were at the most. (The compressed type descriptions, given back sooner, are data.)
+    /// </summary>
+    [Fact]
+    public void TheNativeProgramGivesBackTheStartsCodeBeforeItsFirstFrame()
+    {
+        if (!PlayerCommand.isAheadOfTime)
+            return;
+        WriteLauncher("print('started')");
+        long most = 0, least = long.MaxValue;
+        var (_, _, errors) = Run("run game --headless --uncapped --frames 2000", whileRunning: process =>
+        {
+            var clock = Stopwatch.StartNew();
+            while (!process.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                long now = CodeResident(process.Id);
+                most = Math.Max(most, now);
+                // Nothing is found once the process is gone.
+                if (now > 0 && now < most)
+                    least = Math.Min(least, now);
+                if (least < most / 2)
+                    break;
+            }
+            process.Kill();
+        });
+        Assert.Equal("", errors);
+        Assert.True(least < most / 2, $"most {most} KiB, then no less than {(least == long.MaxValue ? most : least)} KiB");
+
+        // The program's mappings that may be executed, in KiB resident.
+        static long CodeResident(int id)
+        {
+            long resident = 0;
+            bool isProgram = false;
+            try
+            {
+                foreach (string line in File.ReadLines($"/proc/{id}/smaps"))
+                {
+                    string[] fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (fields.Length >= 6 && fields[0].Contains('-'))
+                        isProgram = fields[^1].EndsWith("/Kestro.Cli", StringComparison.Ordinal) && fields[1].Contains('x');
+                    else if (isProgram && fields is ["Rss:", var size, "kB"])
+                        resident += long.Parse(size);
+                }
+            }
+            catch (IOException)
+            {
+            }
+            return resident;
+        }
+    }
+
+    /// <summary>
     /// Scripts see of an array, a list, another library's class and one of ours what the just-in-time compiler shows: the native
     /// program shows what the build keeps, and of a class that nothing declared those of the nearest class above it that is. A
     /// member that the build leaves out is refused, where it once bound an overload that the build kept and ignored an argument.

@@ -15,6 +15,9 @@ public sealed unsafe class GlDevice : IGraphicsDevice
     private readonly int maxSamples;
     private readonly Action? showScreen;
     private readonly IdleTextures idleTextures = new();
+
+    /// <summary>Whether a draw call has been made: the first has the software renderer compile its pipeline.</summary>
+    private bool hasDrawn;
     private GlTarget? ownScreen;
     private RenderTexture? target;
     private PixelArea viewport;
@@ -116,6 +119,11 @@ public sealed unsafe class GlDevice : IGraphicsDevice
         state.UseProgram(program.name);
         program.SendUniforms(call);
         var offset = (void*)((nint)call.range.start * sizeof(int));
+        if (!hasDrawn)
+        {
+            hasDrawn = true;
+            ProgramPages.GiveBack();
+        }
         gl.DrawElements(PrimitiveType.Triangles, (uint)call.range.count, DrawElementsType.UnsignedInt, offset);
     }
 
