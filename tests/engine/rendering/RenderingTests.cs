@@ -85,6 +85,22 @@ public class RenderingTests : EngineTest
         Assert.Null(Texture2D.Decode([]));
     }
 
+    /// <summary>Opaque pixels are passed over four at a time: a translucent one among them, or after the last four, is not.</summary>
+    [Fact]
+    public void PremultiplyingScalesEveryTranslucentPixelWhereverItIs()
+    {
+        var opaque = new Color32(200, 100, 50, 255);
+        var translucent = new Color32(200, 100, 50, 128);
+        var scaled = new Color32(100, 50, 25, 128);
+        foreach (int at in new[] { 0, 3, 5, 9, 10 })
+        {
+            Color32[] pixels = [.. Enumerable.Repeat(opaque, 11)];
+            pixels[at] = translucent;
+            Premultiplication.Apply(pixels);
+            Assert.Equal([.. Enumerable.Range(0, 11).Select(i => i == at ? scaled : opaque)], pixels);
+        }
+    }
+
     [Fact]
     public void TrimmedSpriteKeepsItsWholeSizeAndBorder()
     {

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Kestro.Engine;
 
@@ -132,23 +133,65 @@ internal static class PngStrips
                     bytes[i] += bytes[i - channels];
                 return true;
             case 2:
-                for (int i = 0; i < bytes.Length; i++)
-                    bytes[i] += above[i];
+                AddAbove(bytes, above);
                 return true;
             case 3:
-                for (int i = 0; i < bytes.Length; i++)
-                    bytes[i] += (byte)(((i < channels ? 0 : bytes[i - channels]) + above[i]) >> 1);
+                // The first pixel has none to its left.
+                for (int i = 0; i < channels; i++)
+                    bytes[i] += (byte)(above[i] >> 1);
+                for (int i = channels; i < bytes.Length; i++)
+                    bytes[i] += (byte)((bytes[i - channels] + above[i]) >> 1);
                 return true;
             case 4:
-                for (int i = 0; i < bytes.Length; i++)
+                if (channels == 4 && Vector128.IsHardwareAccelerated)
                 {
-                    int left = i < channels ? 0 : bytes[i - channels], upLeft = i < channels ? 0 : above[i - channels];
-                    bytes[i] += Paeth(left, above[i], upLeft);
+                    UndoPaethOfFourChannels(bytes, above);
+                    return true;
                 }
+                // The first pixel has none to its left, nor above left, and so takes the one above.
+                for (int i = 0; i < channels; i++)
+                    bytes[i] += above[i];
+                for (int i = channels; i < bytes.Length; i++)
+                    bytes[i] += Paeth(bytes[i - channels], above[i], above[i - channels]);
                 return true;
             default:
                 return false;
         }
+    }
+
+    private static void AddAbove(Span<byte> bytes, ReadOnlySpan<byte> above)
+    {
+        int i = 0;
+        for (; i + Vector128<byte>.Count <= bytes.Length; i += Vector128<byte>.Count)
+            (Vector128.Create(bytes[i..]) + Vector128.Create(above[i..])).CopyTo(bytes[i..]);
+        for (; i < bytes.Length; i++)
+            bytes[i] += above[i];
+    }
+
+    /// <summary>
+    /// The Paeth filter undone a pixel at a time, its four channels side by side: each pixel depends on the one to its left,
+    /// so the row cannot be taken wider than that.
+    /// </summary>
+    private static void UndoPaethOfFourChannels(Span<byte> bytes, ReadOnlySpan<byte> above)
+    {
+        Vector128<short> left = Vector128<short>.Zero, upLeft = Vector128<short>.Zero, low = Vector128.Create((short)0xFF);
+        for (int i = 0; i + 4 <= bytes.Length; i += 4)
+        {
+            Vector128<short> up = Pixel(above[i..]);
+            Vector128<short> fromUp = up - upLeft, fromLeft = left - upLeft;
+            // Distances from left + up - upLeft to left, to up and to upLeft.
+            Vector128<short> toLeft = Vector128.Abs(fromUp), toUp = Vector128.Abs(fromLeft), toUpLeft = Vector128.Abs(fromUp + fromLeft);
+            Vector128<short> nearest = Vector128.ConditionalSelect(
+                Vector128.LessThanOrEqual(toLeft, toUp) & Vector128.LessThanOrEqual(toLeft, toUpLeft),
+                left,
+                Vector128.ConditionalSelect(Vector128.LessThanOrEqual(toUp, toUpLeft), up, upLeft));
+            left = (Pixel(bytes[i..]) + nearest) & low;
+            upLeft = up;
+            BinaryPrimitives.WriteUInt32LittleEndian(bytes[i..], Vector128.Narrow(left.AsUInt16(), left.AsUInt16()).AsUInt32().ToScalar());
+        }
+
+        static Vector128<short> Pixel(ReadOnlySpan<byte> at) =>
+            Vector128.WidenLower(Vector128.CreateScalar(BinaryPrimitives.ReadUInt32LittleEndian(at)).AsByte()).AsInt16();
     }
 
     /// <summary>Of the neighbours to the left, above and above left, the one nearest to left + above - above left.</summary>

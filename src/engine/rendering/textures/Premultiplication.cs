@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Kestro.Engine;
 
 /// <summary>
@@ -8,6 +11,20 @@ namespace Kestro.Engine;
 public static class Premultiplication
 {
     public static void Apply(Span<Color32> pixels)
+    {
+        // Most pixels of most pictures are opaque, and are left as they are, four at a time.
+        Span<uint> words = MemoryMarshal.Cast<Color32, uint>(pixels);
+        var opaque = Vector128.Create(BitConverter.IsLittleEndian ? 0xFF000000u : 0xFFu);
+        int i = 0;
+        for (; i + Vector128<uint>.Count <= words.Length; i += Vector128<uint>.Count)
+        {
+            if ((Vector128.Create(words[i..]) & opaque) != opaque)
+                ApplyEach(pixels.Slice(i, Vector128<uint>.Count));
+        }
+        ApplyEach(pixels[i..]);
+    }
+
+    private static void ApplyEach(Span<Color32> pixels)
     {
         foreach (ref Color32 pixel in pixels)
         {
