@@ -182,13 +182,24 @@ public sealed class BindingTests : BinderTest
 
     /// <summary>
     /// A native program finds the types that scripts name in the lists that the build generated, which must be what the metadata
-    /// holds, in its order, since a short name that two types share goes to the first.
+    /// holds, in its order, since a short name that two types share goes to the first; and the marks that scripts go by, with
+    /// the names given, must be what reflection finds.
     /// </summary>
     [Fact]
     public void TheGeneratedListsOfTypesAreTheAssembliesOwn()
     {
         foreach (var assembly in new[] { typeof(EngineObject).Assembly, typeof(LuaState).Assembly, typeof(LuaHelper).Assembly, typeof(Probe).Assembly })
+        {
             Assert.Equal(assembly.GetExportedTypes(), GeneratedBindings.ExportedTypes(assembly));
+            foreach (var type in assembly.GetExportedTypes())
+            {
+                Assert.True(GeneratedBindings.TryGetMarks(type, out bool isScriptable, out string? name, out bool isHidden), type.FullName);
+                var scriptable = type.GetCustomAttribute<ScriptableAttribute>(inherit: false);
+                Assert.Equal((scriptable != null, scriptable?.name, type.IsDefined(typeof(NotScriptableAttribute), false)),
+                    (isScriptable, name, isHidden));
+            }
+        }
+        Assert.False(GeneratedBindings.TryGetMarks(typeof(List<int>), out _, out _, out _));
     }
 
     /// <summary>

@@ -49,8 +49,10 @@ internal sealed class ComponentKind
             throw new ArgumentException($"{type.Name} is not a component that can be added.", nameof(type));
 
         this.type = type;
-        required = [.. type.GetCustomAttributes<RequiresAttribute>().Select(requirement => requirement.type)];
-        var hooks = ContentTypes.Of(type).hooks;
+        // Reflection finds an attribute slowly in a program compiled ahead of time, and the build has found these already.
+        var described = ContentTypes.Of(type);
+        required = described.required ?? [.. type.GetCustomAttributes<RequiresAttribute>().Select(requirement => requirement.type)];
+        var hooks = described.hooks;
         overridden = hooks.Length == 0 ? 0 : Enum.Parse<Hook>(hooks);
     }
 

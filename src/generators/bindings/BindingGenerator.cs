@@ -24,14 +24,15 @@ public sealed class BindingGenerator : IIncrementalGenerator
             var converters = new ConverterPlanner(compilation);
             var planned = converters.Plan(converted);
             // The types that scripts may name, of this assembly and, in the binding layer's, of the engine's.
-            var exported = new List<(string, IReadOnlyList<INamedTypeSymbol>)>
+            var engine = EngineDeclarations.In(compilation)!;
+            var exported = new List<(string, IReadOnlyList<ExportedType>)>
             {
-                ("typeof(ScriptThunks).Assembly", InMetadataOrder(compilation.Assembly)),
+                ("typeof(ScriptThunks).Assembly", Marked(InMetadataOrder(compilation.Assembly), engine)),
             };
-            if (compilation.Assembly.Name == bindingAssembly && EngineDeclarations.In(compilation) is { } engine)
+            if (compilation.Assembly.Name == bindingAssembly)
             {
                 var engineAssembly = engine.engineObject.ContainingAssembly;
-                exported.Add(($"typeof({SymbolNames.Qualified(engine.engineObject)}).Assembly", InMetadataOrder(engineAssembly)));
+                exported.Add(($"typeof({SymbolNames.Qualified(engine.engineObject)}).Assembly", Marked(InMetadataOrder(engineAssembly), engine)));
             }
             var levels = KeptLevels.Of(compilation, kept, plain, lending, compilation.Assembly.Name == bindingAssembly);
             output.AddSource("ScriptThunks.g.cs", ThunkSource.Write(thunks, planned, converters.delegates, levels, exported));
@@ -254,6 +255,15 @@ public sealed class BindingGenerator : IIncrementalGenerator
     /// The public types of an assembly in the order of its metadata, which the compiler writes so: the types of a namespace, then
     /// those of its namespaces, the last first; and after all of them the public types nested in those, a level at a time.
     /// </summary>
+    /// <summary>Each type with the marks that scripts go by, which reflection finds slowly in a program compiled ahead of time.</summary>
+    private static List<ExportedType> Marked(List<INamedTypeSymbol> types, EngineDeclarations engine) => types.ConvertAll(type =>
+    {
+        var scriptable = EngineDeclarations.Find(type, engine.scriptable);
+        bool isHidden = EngineDeclarations.Find(type, engine.notScriptable) != null;
+        string? name = scriptable is { ConstructorArguments.Length: 1 } ? scriptable.ConstructorArguments[0].Value as string : null;
+        return new ExportedType(type, scriptable != null, name, isHidden);
+    });
+
     private static List<INamedTypeSymbol> InMetadataOrder(IAssemblySymbol assembly)
     {
         var found = new List<INamedTypeSymbol>();

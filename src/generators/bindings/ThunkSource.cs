@@ -9,6 +9,9 @@ namespace Kestro.Generators;
 /// key stands for it with the binder's mark, and there is no body.</param>
 internal sealed record PlannedThunk(string key, List<string> body, string? accessor = null, bool isRunTimeOnly = false);
 
+/// <summary>A public type of an assembly, with whether it carries the scripts' marks, and the name that it is given.</summary>
+internal sealed record ExportedType(INamedTypeSymbol type, bool isScriptable, string? name, bool isHidden);
+
 /// <summary>Writes the thunks of one assembly and the converters that they name, and registers them with the binder as the assembly loads.</summary>
 internal static class ThunkSource
 {
@@ -31,7 +34,7 @@ internal static class ThunkSource
     public static string Write(
         IReadOnlyList<PlannedThunk> planned, IReadOnlyList<(string key, string converter)> converters,
         IReadOnlyList<INamedTypeSymbol> delegates, IReadOnlyList<(ITypeSymbol type, Keeping keeping)> kept,
-        IReadOnlyList<(string assembly, IReadOnlyList<INamedTypeSymbol> types)> exported)
+        IReadOnlyList<(string assembly, IReadOnlyList<ExportedType> types)> exported)
     {
         // A member that two scriptable types share through a part is planned once for each.
         var thunks = planned.GroupBy(thunk => thunk.key).Select(same => same.First()).OrderBy(thunk => thunk.key, StringComparer.Ordinal)
@@ -82,13 +85,17 @@ internal static class ThunkSource
             }
             code.Line("];").Line();
         }
-        // The public types in the order in which the assembly declares them, which a trimmed program cannot find among its types;
-        // listed when asked, since loading them all is work that the just-in-time runtime, which finds them itself, need not do.
+        // The public types in the order in which the assembly declares them, which a trimmed program cannot find among its types,
+        // with the marks that scripts go by (1 scriptable, 2 hidden) and the name given; listed when asked, since loading them all
+        // is work that the just-in-time runtime, which finds them itself, need not do.
         for (int i = 0; i < exported.Count; i++)
         {
-            code.Line($"private static global::System.Type[] exported{i}() =>").Line("[");
-            foreach (var type in exported[i].types)
-                code.Line($"    typeof({Unbound(type)}),");
+            code.Line($"private static (global::System.Type, string, int)[] exported{i}() =>").Line("[");
+            foreach (var (type, isScriptable, name, isHidden) in exported[i].types)
+            {
+                string given = name == null ? "null" : SymbolDisplay.FormatLiteral(name, quote: true);
+                code.Line($"    (typeof({Unbound(type)}), {given}, {(isScriptable ? 1 : 0) | (isHidden ? 2 : 0)}),");
+            }
             code.Line("];").Line();
         }
         code

@@ -11,4 +11,7 @@ internal sealed record ContentTypePlan(ContentTypeEntry? entry, Problem? problem
 /// The accessor that makes one through a constructor that generated code cannot call; null where it can, or where there is none.
 /// </param>
 /// <param name="hooks">The hooks of a component that it overrides, as the engine's enumeration writes them; empty for others.</param>
-internal sealed record ContentTypeEntry(string reflected, string type, bool canMake, string? constructor, string hooks);
+/// <param name="required">The components that <c>[Requires]</c> names on the class and those above it, as an expression of an
+/// array; null where generated code cannot name one of them, which reflection then finds.</param>
+internal sealed record ContentTypeEntry(
+    string reflected, string type, bool canMake, string? constructor, string hooks, string? required);

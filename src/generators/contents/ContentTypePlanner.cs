@@ -10,6 +10,7 @@ internal static class ContentTypePlanner
 {
     private const string componentName = "Kestro.Engine.Component";
     private const string hookName = "Kestro.Engine.Hook";
+    private const string requiresName = "Kestro.Engine.RequiresAttribute";
 
     public static readonly DiagnosticDescriptor hidden = new(
         "KG0004", "A component is hidden",
@@ -40,7 +41,28 @@ internal static class ContentTypePlanner
             type,
             constructor != null,
             constructor == null || isCallable ? null : "New_" + SymbolNames.Identifier(type.Replace("global::", "")),
-            Hooks(declared, engine)), null);
+            Hooks(declared, engine),
+            Required(declared, engine)), null);
+    }
+
+    // As reflection lists them with those inherited: the class's own first, each level in the order written.
+    private static string? Required(INamedTypeSymbol declared, EngineDeclarations engine)
+    {
+        var requires = engine.compilation.GetTypeByMetadataName(requiresName);
+        var named = new List<string>();
+        for (var level = declared; level != null; level = level.BaseType)
+        {
+            foreach (var attribute in level.GetAttributes())
+            {
+                if (!SymbolEqualityComparer.Default.Equals(attribute.AttributeClass, requires))
+                    continue;
+                if (attribute.ConstructorArguments.Length != 1 || attribute.ConstructorArguments[0].Value is not ITypeSymbol required
+                    || !engine.IsReachable(required))
+                    return null;
+                named.Add($"typeof({SymbolNames.Qualified(required)})");
+            }
+        }
+        return named.Count == 0 ? "[]" : $"[{string.Join(", ", named)}]";
     }
 
     private static bool IsBelow(INamedTypeSymbol type, INamedTypeSymbol? ancestor)

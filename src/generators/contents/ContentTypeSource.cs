@@ -32,7 +32,7 @@ internal static class ContentTypeSource
             var make = !entry.canMake ? "null"
                 : entry.constructor != null ? $"static () => Constructors.{entry.constructor}()"
                 : $"static () => new {entry.type}()";
-            code.Line($"case {Literal(entry.reflected)}: return new(typeof({entry.type}), {make}, {Literal(entry.hooks)});");
+            code.Line($"case {Literal(entry.reflected)}: return new(typeof({entry.type}), {make}, {Literal(entry.hooks)}, {entry.required ?? "null"});");
         }
         code.Line("default: return null;").Close().Close().Close();
 

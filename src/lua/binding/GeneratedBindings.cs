@@ -38,10 +38,15 @@ internal static class GeneratedBindings
         }
     }
 
-    private static readonly Dictionary<Assembly, Func<Type[]>> exported = [];
+    private static readonly Dictionary<Assembly, Func<(Type type, string? name, int marks)[]>> exported = [];
+    private static readonly Dictionary<Assembly, Dictionary<Type, (string? name, int marks)>> marksOf = [];
 
-    /// <summary>Called as an assembly loads, by the code generated in it: what lists an assembly's public types, in its order.</summary>
-    public static void Export(Assembly assembly, Func<Type[]> types)
+    /// <summary>
+    /// Called as an assembly loads, by the code generated in it: what lists an assembly's public types, in its order, each with
+    /// the marks that scripts go by (1 for <see cref="ScriptableAttribute"/>, 2 for <see cref="NotScriptableAttribute"/>) and
+    /// the name that the first gives, if any.
+    /// </summary>
+    public static void Export(Assembly assembly, Func<(Type type, string? name, int marks)[]> types)
     {
         lock (finders)
             exported[assembly] = types;
@@ -100,10 +105,32 @@ internal static class GeneratedBindings
     public static Type[] ExportedTypes(Assembly assembly)
     {
         RuntimeHelpers.RunModuleConstructor(assembly.ManifestModule.ModuleHandle);
-        Func<Type[]>? types;
+        Func<(Type type, string? name, int marks)[]>? types;
         lock (finders)
             types = exported.GetValueOrDefault(assembly);
-        return types?.Invoke() ?? [];
+        return types is null ? [] : Array.ConvertAll(types(), each => each.type);
+    }
+
+    /// <summary>
+    /// Whether a public type of ours carries <see cref="ScriptableAttribute"/> (with the name that it gives) or
+    /// <see cref="NotScriptableAttribute"/>, as the build found; false for a type that it did not list, which reflection must
+    /// be asked of. A program compiled ahead of time finds an attribute by resolving the type of every attribute on the way,
+    /// which over all the types at the start took milliseconds.
+    /// </summary>
+    public static bool TryGetMarks(Type type, out bool isScriptable, out string? name, out bool isHidden)
+    {
+        (isScriptable, name, isHidden) = (false, null, false);
+        Assembly assembly = type.Assembly;
+        Dictionary<Type, (string? name, int marks)>? marks;
+        lock (finders)
+        {
+            if (!marksOf.TryGetValue(assembly, out marks) && exported.TryGetValue(assembly, out var list))
+                marksOf[assembly] = marks = list().ToDictionary(each => each.type, each => (each.name, each.marks));
+        }
+        if (marks is null || !marks.TryGetValue(type, out var found))
+            return false;
+        (isScriptable, name, isHidden) = ((found.marks & 1) != 0, found.name, (found.marks & 2) != 0);
+        return true;
     }
 
     /// <summary>What binds a delegate of the type to a Lua function, from the first assembly that generated it.</summary>

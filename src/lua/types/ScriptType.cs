@@ -50,8 +50,15 @@ internal sealed class ScriptType
             return NameOf(type.GetElementType()!) + "[]";
         if (type.IsConstructedGenericType)
             return $"{type.Name.Split('`')[0]}<{string.Join(", ", type.GenericTypeArguments.Select(NameOf))}>";
-        return type.GetCustomAttribute<ScriptableAttribute>(inherit: false)?.name ?? type.Name;
+        return GeneratedBindings.TryGetMarks(type, out _, out string? name, out _)
+            ? name ?? type.Name
+            : type.GetCustomAttribute<ScriptableAttribute>(inherit: false)?.name ?? type.Name;
     }
+
+    /// <summary>Whether the type itself carries <see cref="ScriptableAttribute"/>.</summary>
+    internal static bool IsMarkedScriptable(Type type) => GeneratedBindings.TryGetMarks(type, out bool isScriptable, out _, out _)
+        ? isScriptable
+        : type.IsDefined(typeof(ScriptableAttribute), false);
 
     public Binding? Find(MemberRole role, string key)
     {

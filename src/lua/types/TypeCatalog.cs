@@ -23,8 +23,10 @@ internal sealed class TypeCatalog(IEnumerable<Assembly> assemblies)
         ?? Array.Find(types, type => ScriptType.NameOf(type) == name && IsImportable(type));
 
     private static bool IsGlobal(Type type) =>
-        Faces.Of(type) is not null || (type.IsDefined(typeof(ScriptableAttribute), false) && !type.ContainsGenericParameters);
+        Faces.Of(type) is not null || (ScriptType.IsMarkedScriptable(type) && !type.ContainsGenericParameters);
 
     private static bool IsImportable(Type type) =>
-        !type.ContainsGenericParameters && !type.IsDefined(typeof(NotScriptableAttribute), false);
+        !type.ContainsGenericParameters && !(GeneratedBindings.TryGetMarks(type, out _, out _, out bool isHidden)
+            ? isHidden
+            : type.IsDefined(typeof(NotScriptableAttribute), false));
 }

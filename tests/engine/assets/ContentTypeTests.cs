@@ -5,7 +5,7 @@ namespace Kestro.Tests;
 
 /// <summary>
 /// The table of content types is generated at build time from symbols; reflection, which a native program cannot lean on, must
-/// find the same hooks and the same classes.
+/// find the same hooks, requirements and classes.
 /// </summary>
 public sealed class ContentTypeTests : EngineTest
 {
@@ -29,7 +29,11 @@ public sealed class ContentTypeTests : EngineTest
                 faults.Add($"{type} is made as another class");
             if (type.IsSubclassOf(typeof(Component)) && ComponentKind.Of(type).overridden != HooksByReflection(type))
                 faults.Add($"{type} has the hooks {ComponentKind.Of(type).overridden}, not {HooksByReflection(type)}");
+            Type[] required = [.. type.GetCustomAttributes<RequiresAttribute>().Select(requirement => requirement.type)];
+            if (ContentTypes.Of(type).required is { } generated && !generated.SequenceEqual(required))
+                faults.Add($"{type} requires {string.Join(", ", generated.Select(each => each.Name))}, not {string.Join(", ", required.Select(each => each.Name))}");
         }
+        Assert.NotEmpty(ContentTypes.Of(typeof(TImage)).required!);
         Assert.Empty(faults);
         Assert.Equal(typeof(TImage), ContentTypes.Find(nameof(TImage), typeof(Component)));
         Assert.Equal(typeof(TImage), ContentTypes.Find(typeof(TImage).FullName!, typeof(EngineObject)));
