@@ -23,6 +23,9 @@ public abstract partial class EngineObject
     /// <summary>Its destruction has begun. It counts as alive until its hooks have run.</summary>
     internal bool isDying { get; private protected set; }
 
+    /// <summary>It is to be destroyed at the end of this frame, with no delay.</summary>
+    internal bool endsWithFrame { get; set; }
+
     private bool isDead;
 
     public static bool IsAlive([NotNullWhen(true)] EngineObject? target) => target is { isDead: false };
