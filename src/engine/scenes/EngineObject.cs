@@ -32,6 +32,7 @@ public abstract partial class EngineObject
 
     /// <summary>
     /// Destroys an object at the end of this frame, or of the first one after <paramref name="delay"/> seconds of game time.
+    /// What is destroyed at the end of this frame is no longer drawn in it.
     /// </summary>
     public static void Destroy(EngineObject? target, float delay = 0)
     {
