@@ -50,10 +50,12 @@ public sealed partial class Mesh
     /// the unit square, moved into its place, and no second ones. Each array of the result is written once, straight from
     /// the parts'.
     /// </summary>
-    /// <param name="places">One for each part; a vertex without texture coordinates goes to its place's corner.</param>
+    /// <param name="places">One for each part, in order; a vertex without texture coordinates goes to its place's corner.</param>
     [NotScriptable]
     public static Mesh Combine(IReadOnlyList<Mesh> parts, IReadOnlyList<Rect>? places)
     {
+        if (places is not null && places.Count < parts.Count)
+            throw new ArgumentException($"{parts.Count} parts take as many places, and {places.Count} were given.", nameof(places));
         var (vertexTotal, indexTotal, poseTotal) = (0, 0, 0);
         foreach (Mesh part in parts)
         {
