@@ -12,6 +12,7 @@ public sealed unsafe class GlDevice : IGraphicsDevice
     private readonly GL gl;
     private readonly GlContext context;
     private readonly GlState state;
+    private readonly SharedPrograms programs;
     private readonly int maxSamples;
     private readonly Action? showScreen;
     private readonly IdleTextures idleTextures = new();
@@ -32,6 +33,7 @@ public sealed unsafe class GlDevice : IGraphicsDevice
         this.showScreen = showScreen;
         gl = GL.GetApi(findFunction);
         context = new GlContext(gl);
+        programs = new SharedPrograms(context);
         state = new GlState(gl);
         maxTextureSize = gl.GetInteger(GetPName.MaxTextureSize);
         maxSamples = gl.GetInteger(GLEnum.MaxSamples);
@@ -212,13 +214,15 @@ public sealed unsafe class GlDevice : IGraphicsDevice
 
     private GlProgram ProgramOf(ShaderPass pass, KeywordSet keywords)
     {
-        if (pass.programs.TryGetValue(keywords, out IDisposable? program))
-            return (GlProgram)program;
-        KeywordSet relevant = pass.Relevant(keywords);
-        program = relevant == keywords ? new GlProgram(context, pass, keywords) : ProgramOf(pass, relevant);
-        pass.programs[keywords] = program;
-        state.ForgetBindings();
-        return (GlProgram)program;
+        if (!pass.programs.TryGetValue(keywords, out IDisposable? handle))
+        {
+            KeywordSet relevant = pass.Relevant(keywords);
+            if (relevant != keywords)
+                ProgramOf(pass, relevant);
+            handle = pass.programs[keywords] = relevant == keywords ? programs.Take(pass, keywords) : pass.programs[relevant];
+            state.ForgetBindings();
+        }
+        return ((SharedPrograms.Handle)handle).program;
     }
 
     private void Bind(int unit, Texture texture)

@@ -11,11 +11,14 @@ internal sealed unsafe class GlProgram : GlResource
 
     private readonly List<Uniform> uniforms = [];
 
-    /// <summary>Compiles and links, and if that works leaves the program in use; otherwise tells the pass why not.</summary>
-    public GlProgram(GlContext context, ShaderPass pass, KeywordSet keywords) : base(context)
+    /// <summary>
+    /// Compiles and links the pass's source for the keywords, and if that works leaves the program in use; otherwise tells the
+    /// pass why not.
+    /// </summary>
+    public GlProgram(GlContext context, ShaderPass pass, string vertex, string fragment, KeywordSet keywords) : base(context)
     {
         name = gl.CreateProgram();
-        if (!Attach(pass, keywords, ShaderStage.Vertex) || !Attach(pass, keywords, ShaderStage.Fragment))
+        if (!Attach(pass, keywords, ShaderStage.Vertex, vertex) || !Attach(pass, keywords, ShaderStage.Fragment, fragment))
             return;
         gl.LinkProgram(name);
         isUsable = gl.GetProgram(name, ProgramPropertyARB.LinkStatus) != 0;
@@ -48,10 +51,10 @@ internal sealed unsafe class GlProgram : GlResource
 
     private static Vector4 TexelSize(Texture texture) => new(texture.texelSize, texture.width, texture.height);
 
-    private bool Attach(ShaderPass pass, KeywordSet keywords, ShaderStage stage)
+    private bool Attach(ShaderPass pass, KeywordSet keywords, ShaderStage stage, string text)
     {
         uint shader = gl.CreateShader(stage == ShaderStage.Vertex ? ShaderType.VertexShader : ShaderType.FragmentShader);
-        fixed (byte* source = System.Text.Encoding.ASCII.GetBytes($"#version 330 core\n{pass.Source(stage, keywords)}\n\0"))
+        fixed (byte* source = System.Text.Encoding.ASCII.GetBytes($"#version 330 core\n{text}\n\0"))
             gl.ShaderSource(shader, 1, &source, null);
         gl.CompileShader(shader);
         bool compiled = gl.GetShader(shader, ShaderParameterName.CompileStatus) != 0;

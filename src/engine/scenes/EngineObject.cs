@@ -23,12 +23,16 @@ public abstract partial class EngineObject
     /// <summary>Its destruction has begun. It counts as alive until its hooks have run.</summary>
     internal bool isDying { get; private protected set; }
 
+    /// <summary>It is to be destroyed at the end of this frame, with no delay.</summary>
+    internal bool endsWithFrame { get; set; }
+
     private bool isDead;
 
     public static bool IsAlive([NotNullWhen(true)] EngineObject? target) => target is { isDead: false };
 
     /// <summary>
     /// Destroys an object at the end of this frame, or of the first one after <paramref name="delay"/> seconds of game time.
+    /// What is destroyed at the end of this frame is no longer drawn in it.
     /// </summary>
     public static void Destroy(EngineObject? target, float delay = 0)
     {

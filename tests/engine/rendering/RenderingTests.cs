@@ -48,6 +48,33 @@ public class RenderingTests : EngineTest
     }
 
     [Fact]
+    public void WhatIsDestroyedAtTheFramesEndIsNotDrawnInIt()
+    {
+        Screen.Resize(200, 200);
+        FlatCamera();
+        List<string> drawn = [];
+        ((NullGraphicsDevice)Graphics.device).drawn += call => drawn.Add(call.material.name);
+        MeshRenderer Add(string name) => Square(new Material(Shader.Find(BuiltInShaders.UnlitColor)) { name = name });
+        Add("kept");
+        var (later, gone, child) = (Add("later"), Add("gone"), Add("child"));
+        MeshRenderer own = Add("own renderer");
+        child.transform.SetParent(gone.transform, true);
+
+        EngineObject.Destroy(gone.sceneObject);
+        EngineObject.Destroy(own);
+        EngineObject.Destroy(later.sceneObject, 10);
+        Step();
+        Assert.Equal(["kept", "later"], drawn.Order());
+        Assert.False(EngineObject.IsAlive(child));
+        Assert.True(EngineObject.IsAlive(own.sceneObject));
+
+        drawn.Clear();
+        Step();
+        Assert.Equal(["kept", "later"], drawn.Order());
+        Assert.Equal(2, Graphics.drawCalls);
+    }
+
+    [Fact]
     public void OwnMaterialsAndMeshesLeaveSharedOnesAlone()
     {
         Material shared = Flat(Red);

@@ -99,6 +99,51 @@ public class ShaderPixelTests : PixelTest
         AssertPixel(100, 100, Black);
     }
 
+    [Fact]
+    public void ShadersOfTheSameTextShareAProgramUntilTheLastOfThemGoes()
+    {
+        const string Body = "\n#property color _Tint 1 0 0 1\n#fragment\nvoid main() { fragColor = _Tint; }";
+        Shader first = Shader.Load("#shader \"First\"" + Body);
+        Shader second = Shader.Load("#shader \"Second\"\n" + Body);
+        Material Tinted(Shader shader, Color tint)
+        {
+            var material = new Material(shader);
+            material.SetColor("_Tint", tint);
+            return material;
+        }
+
+        MeshRenderer renderer = Square(new Material(first));
+        Shows(Red, () => { });
+        int programs = device.liveResources;
+
+        Shows(Green, () => renderer.sharedMaterial = Tinted(second, Green));
+        Assert.Equal(programs, device.liveResources);
+        Shows(Green, () => EngineObject.DestroyImmediate(first));
+        Assert.Equal(programs, device.liveResources);
+        Shader third = Shader.Load("#shader \"Third\"\n" + Body + "\n");
+        Shows(Blue, () => renderer.sharedMaterial = Tinted(third, Blue));
+        Assert.Equal(programs, device.liveResources);
+
+        string other = "#shader \"Other\"" + Body.Replace("_Tint;", "vec4(0, 0, 0, 1);", StringComparison.Ordinal);
+        Shows(Black, () => renderer.sharedMaterial = new Material(Shader.Load(other)));
+        Assert.Equal(programs + 1, device.liveResources);
+        EngineObject.DestroyImmediate(second);
+        EngineObject.DestroyImmediate(third);
+        Step();
+        Assert.Equal(programs, device.liveResources);
+    }
+
+    [Fact]
+    public void ShadersOfTheSameTextThatDoesNotCompileEachSaySo()
+    {
+        foreach (string name in new[] { "Bad", "Worse" })
+            Square(new Material(Shader.Load($"#shader \"{name}\"\n#fragment\nvoid main() {{ fragColor = missing; }}")));
+        Step();
+        Assert.Equal(2, messages.Count(message => message.Contains("does not compile")));
+        ExpectError("Shader 'Bad' does not compile");
+        ExpectError("Shader 'Worse' does not compile");
+    }
+
     [Theory]
     [InlineData("#fragment\nvoid main()\n{ fragColor = missing; }", "line 4: ")]
     [InlineData("#include \"Library\"\n#fragment\nvoid main() { }", "line 4 of 'Library': ")]

@@ -43,35 +43,84 @@ public sealed partial class Mesh
     /// <summary>
     /// Joins meshes as they are into one with a single sub-mesh. Their vertices, and their bones, follow each other in order.
     /// </summary>
-    public static Mesh Combine(IReadOnlyList<Mesh> parts)
+    public static Mesh Combine(IReadOnlyList<Mesh> parts) => Combine(parts, places: null);
+
+    /// <summary>
+    /// Joins meshes as <see cref="Combine(IReadOnlyList{Mesh})"/> does, with each part's first texture coordinates, held to
+    /// the unit square, moved into its place, and no second ones. Each array of the result is written once, straight from
+    /// the parts'.
+    /// </summary>
+    /// <param name="places">One for each part, in order; a vertex without texture coordinates goes to its place's corner.</param>
+    [NotScriptable]
+    public static Mesh Combine(IReadOnlyList<Mesh> parts, IReadOnlyList<Rect>? places)
     {
-        var (indices, weights, poses) = (new List<int>(), new List<BoneWeight>(), new List<Matrix4x4>());
+        if (places is not null && places.Count < parts.Count)
+            throw new ArgumentException($"{parts.Count} parts take as many places, and {places.Count} were given.", nameof(places));
+        var (vertexTotal, indexTotal, poseTotal) = (0, 0, 0);
         foreach (Mesh part in parts)
         {
-            indices.AddRange(part.triangles.Select(index => index + weights.Count));
-            weights.AddRange(part.Padded(part.weightData).Select(weight => weight.Shifted(poses.Count)));
-            poses.AddRange(part.bindPoseData);
+            vertexTotal += part.vertexCount;
+            poseTotal += part.bindPoseData.Length;
+            foreach (int[] indices in part.subMeshData)
+                indexTotal += indices.Length;
         }
 
-        T[] Joined<T>(Func<Mesh, T[]> attribute, T otherwise = default) where T : struct =>
-            parts.Any(part => attribute(part).Length > 0)
-                ? [.. parts.SelectMany(part => part.Padded(attribute(part), otherwise))]
-                : [];
-
-        return new Mesh
+        T[] Joined<T>(Func<Mesh, T[]> attribute, T otherwise = default) where T : struct
         {
-            vertices = Joined(part => part.positionData),
-            normals = Joined(part => part.normalData),
-            tangents = Joined(part => part.tangentData),
-            colors = Joined(part => part.colorData, new Color(1, 1, 1, 1)),
-            uv = Joined(part => part.uvData),
-            uv1 = Joined(part => part.uv1Data),
-            boneWeights = poses.Count > 0 ? [.. weights] : [],
-            bindPoses = [.. poses],
-            triangles = [.. indices],
+            if (!parts.Any(part => attribute(part).Length > 0))
+                return [];
+            var joined = new T[vertexTotal];
+            int start = 0;
+            foreach (Mesh part in parts)
+            {
+                T[] values = attribute(part);
+                int given = Math.Min(values.Length, part.vertexCount);
+                values.AsSpan(0, given).CopyTo(joined.AsSpan(start));
+                joined.AsSpan(start + given, part.vertexCount - given).Fill(otherwise);
+                start += part.vertexCount;
+            }
+            return joined;
+        }
+
+        var mesh = new Mesh
+        {
+            positionData = Joined(part => part.positionData),
+            normalData = Joined(part => part.normalData),
+            tangentData = Joined(part => part.tangentData),
+            colorData = Joined(part => part.colorData, new Color(1, 1, 1, 1)),
+            uvData = places is null ? Joined(part => part.uvData) : new Vector2[vertexTotal],
+            uv1Data = places is null ? Joined(part => part.uv1Data) : [],
+            weightData = poseTotal > 0 ? new BoneWeight[vertexTotal] : [],
+            bindPoseData = new Matrix4x4[poseTotal],
         };
+        var triangles = new int[indexTotal];
+        var (vertexStart, indexStart, poseStart) = (0, 0, 0);
+        for (int p = 0; p < parts.Count; p++)
+        {
+            Mesh part = parts[p];
+            if (places is not null)
+                part.PlaceCoordinates(places[p], mesh.uvData.AsSpan(vertexStart, part.vertexCount));
+            if (mesh.weightData.Length > 0)
+            {
+                for (int i = 0; i < part.vertexCount; i++)
+                    mesh.weightData[vertexStart + i] = At(part.weightData, i).Shifted(poseStart);
+            }
+            part.bindPoseData.CopyTo(mesh.bindPoseData, poseStart);
+            foreach (int[] indices in part.subMeshData)
+            {
+                for (int i = 0; i < indices.Length; i++)
+                    triangles[indexStart + i] = indices[i] + vertexStart;
+                indexStart += indices.Length;
+            }
+            (vertexStart, poseStart) = (vertexStart + part.vertexCount, poseStart + part.bindPoseData.Length);
+        }
+        mesh.SetTrianglesAsGiven(triangles);
+        return mesh;
     }
 
-    private IEnumerable<T> Padded<T>(T[] values, T otherwise = default) where T : struct =>
-        Enumerable.Range(0, vertexCount).Select(index => At(values, index, otherwise));
+    private void PlaceCoordinates(Rect place, Span<Vector2> target)
+    {
+        for (int i = 0; i < target.Length; i++)
+            target[i] = place.min + Vector2.Clamp(At(uvData, i), Vector2.Zero, Vector2.One) * place.size;
+    }
 }

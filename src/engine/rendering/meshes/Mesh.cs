@@ -120,6 +120,14 @@ public sealed partial class Mesh : EngineObject
         isBuilt = false;
     }
 
+    /// <summary>Makes an array that no one else holds the one sub-mesh, without copying it.</summary>
+    private void SetTrianglesAsGiven(int[] indices)
+    {
+        if (indices.Length % 3 != 0)
+            throw new ArgumentException("Triangles take three indices each.", nameof(indices));
+        (subMeshData, isBuilt) = ([indices], false);
+    }
+
     /// <summary>Where a sub-mesh lies in <see cref="geometry"/>.</summary>
     [NotScriptable]
     public IndexRange RangeOf(int subMesh)

@@ -90,7 +90,7 @@ public abstract class Renderer : Component, IDrawSource
 
     void IDrawSource.Collect(Camera? camera, DrawQueue queue)
     {
-        if (camera is null || !camera.SeesLayer(sceneObject.layer))
+        if (camera is null || !camera.SeesLayer(sceneObject.layer) || Destructions.EndsWithFrame(this))
             return;
         Bounds box = bounds;
         if (!queue.Sees(box))

@@ -31,7 +31,7 @@ internal static class SkinMerge
         Transform root, SkinnedMeshRenderer[] parts, Rect[] places, Material material, string meshName,
         Texture2D? ownAtlas = null)
     {
-        Mesh mesh = Mesh.Combine([.. parts.Zip(places, Remapped)]);
+        Mesh mesh = Mesh.Combine([.. parts.Zip(places, (part, _) => part.sharedMesh!)], places);
         mesh.name = meshName;
         Transform?[] bones = [.. parts.SelectMany(BonesOf)];
 
@@ -50,15 +50,6 @@ internal static class SkinMerge
     /// <summary>The smallest power of two above a number, from 2 to 1024.</summary>
     private static int get2Pow(int into) =>
         (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(into, 1, LargestFirstSide - 1) + 1);
-
-    private static Mesh Remapped(SkinnedMeshRenderer part, Rect place)
-    {
-        var mesh = new Mesh(part.sharedMesh!) { uv1 = [] };
-        Vector2[] uv = mesh.uv;
-        Array.Resize(ref uv, mesh.vertexCount);
-        mesh.uv = Array.ConvertAll(uv, point => place.min + Vector2.Clamp(point, Vector2.Zero, Vector2.One) * place.size);
-        return mesh;
-    }
 
     // Exactly one for each bind pose, or the bones of the parts that follow would be out of line.
     private static Transform?[] BonesOf(SkinnedMeshRenderer part)

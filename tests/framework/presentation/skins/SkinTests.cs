@@ -1,3 +1,5 @@
+using static Kestro.Tests.Props;
+
 namespace Kestro.Tests;
 
 public sealed class SkinTests : EngineTest
@@ -95,6 +97,37 @@ public sealed class SkinTests : EngineTest
         hips.localPosition = new Vector3(0, 0, 5);
         AssertNear(new Vector3(1, 1, 5), merged.bounds.max);
         Assert.Equal([null, hips], merged.bones);
+    }
+
+    [Fact]
+    public void AMergedMeshHoldsEachPartsAttributesInTurnPaddedWhereAPartLacksThem()
+    {
+        var baked = new Texture2D(8, 8);
+        SkinnedMeshRenderer[] parts = [Part("a", baked), Part("b", baked)];
+        (parts[0].GetComponent<SkinComponentx>()!.combineData.combineTex, parts[0].GetComponent<SkinComponentx>()!.combineData.uvRect) =
+            (baked, new Rect(0, 0, 1, 1));
+        parts[1].GetComponent<SkinComponentx>()!.combineData.uvRect = new Rect(0.5f, 0.5f, 0.5f, 0.25f);
+        Mesh second = parts[1].sharedMesh!;
+        second.subMeshCount = 2;
+        second.SetTriangles([2, 1, 0], 1);
+        (second.colors, second.normals) = ([Red], [Vector3.UnitZ, Vector3.UnitX]);
+        (second.uv, second.uv1) = ([new(0.5f, 0.5f)], [Vector2.One]);
+        second.bindPoses = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(1, 2, 3)];
+        second.boneWeights = [new BoneWeight(1, 0, 0, 0, Vector4.UnitX)];
+
+        GUtility.CombineSkinStatic(parts, root, 0);
+        Mesh mesh = merged.sharedMesh!;
+        Vector3[] corners = [default, Vector3.UnitY, Vector3.UnitX];
+        Assert.Equal([.. corners, .. corners], mesh.vertices);
+        Assert.Equal([0, 1, 2, 3, 4, 5, 5, 4, 3], mesh.triangles);
+        Assert.Equal(1, mesh.subMeshCount);
+        Assert.Equal([.. Enumerable.Repeat(Color.white, 3), Red, Color.white, Color.white], mesh.colors);
+        Assert.Equal([default, default, default, Vector3.UnitZ, Vector3.UnitX, default], mesh.normals);
+        Assert.Equal(
+            [default, Vector2.UnitY, Vector2.UnitX, new(0.75f, 0.625f), new(0.5f, 0.5f), new(0.5f, 0.5f)], mesh.uv);
+        Assert.Empty(mesh.uv1);
+        Assert.Equal([0, 0, 0, 2, 1, 1], mesh.boneWeights.Select(weight => weight.bone0));
+        Assert.Equal([Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.CreateTranslation(1, 2, 3)], mesh.bindPoses);
     }
 
     [Fact]
