@@ -228,12 +228,14 @@ public sealed class CommandTests : CommandTest
     }
 
     /// <summary>
-    /// What the native program ran of its own code as it started is given back before its first frame: once it draws, fewer
-    /// of those pages are resident than were at the most. (The compressed type descriptions, given back sooner, are data.)
+    /// What the native program ran of its own code as it started is given back before its first frame: once it draws, a MiB
+    /// fewer of those pages are resident than were at the most, where nothing else would ever take code pages from it. (The
+    /// compressed type descriptions, given back sooner, are data.) A frame reads back what it runs, about half of the start's.
     /// </summary>
     [Fact]
     public void TheNativeProgramGivesBackTheStartsCodeBeforeItsFirstFrame()
     {
+        const long GivenBack = 1024;
         if (!PlayerCommand.isAheadOfTime)
             return;
         WriteLauncher("print('started')");
@@ -248,13 +250,13 @@ public sealed class CommandTests : CommandTest
                 // Nothing is found once the process is gone.
                 if (now > 0 && now < most)
                     least = Math.Min(least, now);
-                if (least < most / 2)
+                if (most - least >= GivenBack)
                     break;
             }
             process.Kill();
         });
         Assert.Equal("", errors);
-        Assert.True(least < most / 2, $"most {most} KiB, then no less than {(least == long.MaxValue ? most : least)} KiB");
+        Assert.True(most - least >= GivenBack, $"most {most} KiB, then no less than {(least == long.MaxValue ? most : least)} KiB");
 
         // The program's mappings that may be executed, in KiB resident.
         static long CodeResident(int id)
