@@ -193,13 +193,13 @@ public sealed class BindingTests : BinderTest
             Assert.Equal(assembly.GetExportedTypes(), GeneratedBindings.ExportedTypes(assembly));
             foreach (var type in assembly.GetExportedTypes())
             {
-                Assert.True(GeneratedBindings.TryGetMarks(type, out bool isScriptable, out string? name, out bool isHidden), type.FullName);
+                Assert.True(GeneratedBindings.TryGetMarks(type, out bool isScriptable, out string? name, out bool isHidden, true), type.FullName);
                 var scriptable = type.GetCustomAttribute<ScriptableAttribute>(inherit: false);
                 Assert.Equal((scriptable != null, scriptable?.name, type.IsDefined(typeof(NotScriptableAttribute), false)),
                     (isScriptable, name, isHidden));
             }
         }
-        Assert.False(GeneratedBindings.TryGetMarks(typeof(List<int>), out _, out _, out _));
+        Assert.False(GeneratedBindings.TryGetMarks(typeof(List<int>), out _, out _, out _, true));
     }
 
     /// <summary>

@@ -115,11 +115,16 @@ internal static class GeneratedBindings
     /// Whether a public type of ours carries <see cref="ScriptableAttribute"/> (with the name that it gives) or
     /// <see cref="NotScriptableAttribute"/>, as the build found; false for a type that it did not list, which reflection must
     /// be asked of. A program compiled ahead of time finds an attribute by resolving the type of every attribute on the way,
-    /// which over all the types at the start took milliseconds.
+    /// which over all the types at the start took milliseconds. Under the just-in-time compiler reflection is quick, and
+    /// the lists would have every type loaded and a method that names them all compiled, so it answers false there unless
+    /// <paramref name="evenWhereReflectionIsQuick"/>.
     /// </summary>
-    public static bool TryGetMarks(Type type, out bool isScriptable, out string? name, out bool isHidden)
+    public static bool TryGetMarks(
+        Type type, out bool isScriptable, out string? name, out bool isHidden, bool evenWhereReflectionIsQuick = false)
     {
         (isScriptable, name, isHidden) = (false, null, false);
+        if (RuntimeFeature.IsDynamicCodeSupported && !evenWhereReflectionIsQuick)
+            return false;
         Assembly assembly = type.Assembly;
         Dictionary<Type, (string? name, int marks)>? marks;
         lock (finders)

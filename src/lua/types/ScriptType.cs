@@ -60,6 +60,11 @@ internal sealed class ScriptType
         ? isScriptable
         : type.IsDefined(typeof(ScriptableAttribute), false);
 
+    /// <summary>Whether the type itself carries <see cref="NotScriptableAttribute"/>.</summary>
+    internal static bool IsMarkedHidden(Type type) => GeneratedBindings.TryGetMarks(type, out _, out _, out bool isHidden)
+        ? isHidden
+        : type.IsDefined(typeof(NotScriptableAttribute), false);
+
     public Binding? Find(MemberRole role, string key)
     {
         if (bindings.TryGetValue((role, key), out Binding? binding))

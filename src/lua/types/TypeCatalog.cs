@@ -26,7 +26,5 @@ internal sealed class TypeCatalog(IEnumerable<Assembly> assemblies)
         Faces.Of(type) is not null || (ScriptType.IsMarkedScriptable(type) && !type.ContainsGenericParameters);
 
     private static bool IsImportable(Type type) =>
-        !type.ContainsGenericParameters && !(GeneratedBindings.TryGetMarks(type, out _, out _, out bool isHidden)
-            ? isHidden
-            : type.IsDefined(typeof(NotScriptableAttribute), false));
+        !type.ContainsGenericParameters && !ScriptType.IsMarkedHidden(type);
 }
